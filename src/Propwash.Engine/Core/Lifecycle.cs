@@ -1,0 +1,179 @@
+namespace Propwash.Engine;
+
+/// <summary>Drives the lifecycle calls of components: Awake, OnEnable, Start, the update lists, OnDisable.
+/// While a scene or a copy is being built, Awake and OnEnable wait until the whole hierarchy exists.</summary>
+internal sealed class Lifecycle(Runtime runtime)
+{
+    public readonly BehaviourList FixedList = new(static b => ref b.fixedSlot);
+    public readonly BehaviourList UpdateList = new(static b => ref b.updateSlot);
+    public readonly BehaviourList LateList = new(static b => ref b.lateSlot);
+
+    readonly List<Behaviour> pendingStarts = new();
+    readonly List<Component> pendingWake = new();
+    readonly List<GameObject> scratch = new();
+    int suspendDepth;
+
+    public bool Suspended => suspendDepth > 0;
+
+    /// <summary>Defers Awake and OnEnable of everything created until the matching <see cref="Resume"/>.</summary>
+    public void Suspend() => suspendDepth++;
+
+    public void Resume()
+    {
+        if (--suspendDepth > 0) return;
+        // Everything built while suspended wakes as one batch: all Awakes first, then all OnEnables.
+        var batch = pendingWake.ToArray();
+        pendingWake.Clear();
+        foreach (var c in batch)
+            if (!c.destroyed && c.owner.activeInHierarchy) Wake(c);
+        foreach (var c in batch)
+            if (!c.destroyed && c.owner.activeInHierarchy) Enable(c);
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (Suspended) { pendingWake.Add(c); return; }
+        if (!c.owner.activeInHierarchy) return;
+        Wake(c);
+        if (!c.destroyed && c.owner.activeInHierarchy) Enable(c);
+    }
+
+    public void EnabledChanged(Behaviour b)
+    {
+        if (b.destroyed || !b.awakened || !b.owner.activeInHierarchy) return;
+        if (b.IsEnabledFlag) Enable(b);
+        else Disable(b);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and runs the calls for what changed.</summary>
+    public void RefreshActivation(GameObject go)
+    {
+        scratch.Clear();
+        var becameActive = scratch;
+        Propagate(go, becameActive);
+        if (becameActive.Count == 0 || Suspended)
+        {
+            if (Suspended) foreach (var o in becameActive) pendingWake.AddRange(o.components);
+            return;
+        }
+        var batch = becameActive.ToArray();
+        foreach (var o in batch)
+            for (int i = 0; i < o.components.Count; i++)
+            {
+                var c = o.components[i];
+                if (!c.awakened && o.activeInHierarchy) Wake(c);
+            }
+        foreach (var o in batch)
+            for (int i = 0; i < o.components.Count; i++)
+            {
+                var c = o.components[i];
+                if (o.activeInHierarchy && !c.destroyed) Enable(c);
+            }
+    }
+
+    void Propagate(GameObject go, List<GameObject> becameActive)
+    {
+        var parent = go.Transform.Parent;
+        bool should = go.activeSelf && !go.destroyed &&
+                      (parent == null ? !go.isTemplateRoot : parent.GameObject.activeInHierarchy);
+        if (should != go.activeInHierarchy)
+        {
+            go.activeInHierarchy = should;
+            if (should) becameActive.Add(go);
+            else Deactivated(go);
+        }
+        foreach (var child in go.Transform.children) Propagate(child.GameObject, becameActive);
+    }
+
+    void Deactivated(GameObject go)
+    {
+        for (int i = 0; i < go.components.Count; i++) Disable(go.components[i]);
+        runtime.Routines.StopAllOn(go);
+    }
+
+    void Wake(Component c)
+    {
+        if (c.awakened) return;
+        c.awakened = true;
+        if (c is Behaviour b) Guard.Run(b, static x => x.Awake(), "Awake");
+    }
+
+    void Enable(Component c)
+    {
+        if (c.internalActive || !c.awakened || !c.IsEnabledFlag) return;
+        c.internalActive = true;
+        c.InternalEnable();
+        if (c is not Behaviour b) return;
+        Guard.Run(b, static x => x.OnEnable(), "OnEnable");
+        if (!b.internalActive || b.destroyed) return;
+        if (!b.started)
+        {
+            if (!b.startQueued) { b.startQueued = true; pendingStarts.Add(b); }
+        }
+        else AddToLists(b);
+    }
+
+    public void Disable(Component c)
+    {
+        if (!c.internalActive) return;
+        c.internalActive = false;
+        if (c is Behaviour b)
+        {
+            RemoveFromLists(b);
+            Guard.Run(b, static x => x.OnDisable(), "OnDisable");
+        }
+        c.InternalDisable();
+    }
+
+    void AddToLists(Behaviour b)
+    {
+        var info = b.lifecycle;
+        if (info.HasFixedUpdate) FixedList.Add(b);
+        if (info.HasUpdate) UpdateList.Add(b);
+        if (info.HasLateUpdate) LateList.Add(b);
+    }
+
+    void RemoveFromLists(Behaviour b)
+    {
+        FixedList.Remove(b);
+        UpdateList.Remove(b);
+        LateList.Remove(b);
+    }
+
+    /// <summary>Runs Start for every behaviour that became active and enabled since the last call, including ones created by those Starts.</summary>
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            if (!b.startQueued) continue;
+            b.startQueued = false;
+            if (b.destroyed || !b.internalActive || b.started) continue;
+            b.started = true;
+            Guard.Run(b, static x => x.Start(), "Start");
+            if (b.internalActive && !b.destroyed) AddToLists(b);
+        }
+        pendingStarts.Clear();
+    }
+
+    public void CompactLists()
+    {
+        FixedList.Compact();
+        UpdateList.Compact();
+        LateList.Compact();
+    }
+
+    /// <summary>Final calls for a component that is being destroyed.</summary>
+    public void Destroying(Component c)
+    {
+        Disable(c);
+        if (c is Behaviour b)
+        {
+            b.startQueued = false;
+            if (b.awakened) Guard.Run(b, static x => x.OnDestroy(), "OnDestroy");
+            runtime.Routines.StopAll(b);
+            runtime.Invocations.Cancel(b, null);
+        }
+        c.InternalDestroy();
+    }
+}

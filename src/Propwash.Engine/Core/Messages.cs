@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Propwash.Engine;
+
+/// <summary>Named messages: calls every component of a target object that has a method of that name.
+/// Handlers are found once per component type and compiled, so a repeated send does not allocate.
+/// A handler that returns <see cref="IEnumerator"/> is started as a routine.</summary>
+public static class Messages
+{
+    const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    sealed class NoArg(Action<object>? act, Func<object, IEnumerator?>? routine)
+    {
+        public readonly Action<object>? Act = act;
+        public readonly Func<object, IEnumerator?>? Routine = routine;
+    }
+
+    sealed class WithArg<T>(Action<object, T>? act, Func<object, T, IEnumerator?>? routine)
+    {
+        public readonly Action<object, T>? Act = act;
+        public readonly Func<object, T, IEnumerator?>? Routine = routine;
+    }
+
+    static readonly ConcurrentDictionary<(Type, string), NoArg?> noArg = new();
+
+    static class ArgCache<T>
+    {
+        // Handler compiled for an argument of static type T: either a one-parameter method taking T, or a parameterless one.
+        public static readonly ConcurrentDictionary<(Type, string), (WithArg<T>? one, NoArg? none)> Map = new();
+    }
+
+    static readonly ConcurrentDictionary<(Type, string, Type), (WithArg<object>? one, NoArg? none)> boxedMap = new();
+
+    /// <summary>Sends without an argument.</summary>
+    public static void Send(GameObject? target, string name, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    {
+        if (target is null || target.destroyed || !target.activeInHierarchy || string.IsNullOrEmpty(name)) return;
+        bool handled = false;
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            var h = noArg.GetOrAdd((c.GetType(), name), static k => CompileNoArg(k.Item1, k.Item2));
+            if (h == null) continue;
+            handled = true;
+            Call(c, h);
+        }
+        if (!handled) NoReceiver(target, name, options);
+    }
+
+    /// <summary>Sends with one argument; a handler with a parameter the argument fits is preferred, a parameterless one is called too.</summary>
+    public static void Send<T>(GameObject? target, string name, T value, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    {
+        if (typeof(T) == typeof(object))
+        {
+            SendBoxed(target, name, value, options);
+            return;
+        }
+        if (target is null || target.destroyed || !target.activeInHierarchy || string.IsNullOrEmpty(name)) return;
+        bool handled = false;
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            var (one, none) = ArgCache<T>.Map.GetOrAdd((c.GetType(), name), static k => (CompileWithArg<T>(k.Item1, k.Item2, typeof(T)), CompileNoArg(k.Item1, k.Item2)));
+            if (one != null)
+            {
+                handled = true;
+                Call(c, one, value);
+            }
+            else if (none != null)
+            {
+                handled = true;
+                Call(c, none);
+            }
+        }
+        if (!handled) NoReceiver(target, name, options);
+    }
+
+    /// <summary>Sends an argument known only at run time (boxed); the handler is chosen by the value's actual type.</summary>
+    public static void SendBoxed(GameObject? target, string name, object? value, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    {
+        if (target is null || target.destroyed || !target.activeInHierarchy || string.IsNullOrEmpty(name)) return;
+        var argType = value?.GetType() ?? typeof(object);
+        bool handled = false;
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            var (one, none) = boxedMap.GetOrAdd((c.GetType(), name, argType), static k => (CompileWithArg<object>(k.Item1, k.Item2, k.Item3), CompileNoArg(k.Item1, k.Item2)));
+            if (one != null)
+            {
+                handled = true;
+                Call(c, one, value!);
+            }
+            else if (none != null)
+            {
+                handled = true;
+                Call(c, none);
+            }
+        }
+        if (!handled) NoReceiver(target, name, options);
+    }
+
+    /// <summary>Calls a parameterless method of one component by name (Invoke and friends); false when it has none.</summary>
+    public static bool Invoke(Component c, string name)
+    {
+        var h = noArg.GetOrAdd((c.GetType(), name), static k => CompileNoArg(k.Item1, k.Item2));
+        if (h == null)
+        {
+            Services.Log.Error($"Trying to invoke method {c.GetType().Name}.{name} couldn't be called.");
+            return false;
+        }
+        Call(c, h);
+        return true;
+    }
+
+    static void NoReceiver(GameObject target, string name, SendMessageOptions options)
+    {
+        if (options == SendMessageOptions.RequireReceiver)
+            Services.Log.Error($"SendMessage {name} has no receiver on '{target.Name}'!");
+    }
+
+    static void Call(Component c, NoArg h)
+    {
+        try
+        {
+            if (h.Act != null) h.Act(c);
+            else StartRoutine(c, h.Routine!(c));
+        }
+        catch (Exception e) { Guard.Report(e, c, "Message handler"); }
+    }
+
+    static void Call<T>(Component c, WithArg<T> h, T value)
+    {
+        try
+        {
+            if (h.Act != null) h.Act(c, value);
+            else StartRoutine(c, h.Routine!(c, value));
+        }
+        catch (Exception e) { Guard.Report(e, c, "Message handler"); }
+    }
+
+    static void StartRoutine(Component c, IEnumerator? body)
+    {
+        if (body == null) return;
+        if (c is Behaviour b) b.StartCoroutine(body);
+        else Services.Log.Warning($"{c.GetType().Name} is not a behaviour and cannot run a routine");
+    }
+
+    static IEnumerable<MethodInfo> Candidates(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (m.Name == name && !m.IsGenericMethodDefinition) yield return m;
+    }
+
+    static NoArg? CompileNoArg(Type type, string name)
+    {
+        var m = Candidates(type, name).FirstOrDefault(static m => m.GetParameters().Length == 0);
+        if (m == null) return null;
+        var target = Expression.Parameter(typeof(object), "target");
+        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m);
+        if (typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+            return new NoArg(null, Expression.Lambda<Func<object, IEnumerator?>>(Expression.Convert(call, typeof(IEnumerator)), target).Compile());
+        return new NoArg(Expression.Lambda<Action<object>>(call, target).Compile(), null);
+    }
+
+    static WithArg<T>? CompileWithArg<T>(Type type, string name, Type argType)
+    {
+        var m = Candidates(type, name).FirstOrDefault(m =>
+        {
+            var ps = m.GetParameters();
+            return ps.Length == 1 && Fits(ps[0].ParameterType, argType);
+        });
+        if (m == null) return null;
+        var paramType = m.GetParameters()[0].ParameterType;
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(T), "arg");
+        Expression converted = paramType == typeof(T) ? arg : Expression.Convert(arg, paramType);
+        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, converted);
+        if (typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+            return new WithArg<T>(null, Expression.Lambda<Func<object, T, IEnumerator?>>(Expression.Convert(call, typeof(IEnumerator)), target, arg).Compile());
+        return new WithArg<T>(Expression.Lambda<Action<object, T>>(call, target, arg).Compile(), null);
+    }
+
+    static bool Fits(Type param, Type arg) =>
+        param.IsAssignableFrom(arg) ||
+        (Nullable.GetUnderlyingType(param) is { } u && u == arg);
+}

@@ -1,0 +1,95 @@
+namespace Propwash.Engine;
+
+/// <summary>Every object of a runtime (scene objects and templates), in creation order, for the find-by-type and find-by-name searches.</summary>
+internal sealed class ObjectRegistry
+{
+    readonly List<GameObject?> objects = new();
+    int holes;
+
+    public int Count => objects.Count - holes;
+
+    public void Register(GameObject go)
+    {
+        go.registryIndex = objects.Count;
+        objects.Add(go);
+    }
+
+    public void Unregister(GameObject go)
+    {
+        if (go.registryIndex < 0) return;
+        objects[go.registryIndex] = null;
+        go.registryIndex = -1;
+        holes++;
+    }
+
+    /// <summary>Drops the holes left by destroyed objects; called at the end of the frame.</summary>
+    public void Compact()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < objects.Count; r++)
+        {
+            var go = objects[r];
+            if (go == null) continue;
+            go.registryIndex = w;
+            objects[w++] = go;
+        }
+        objects.RemoveRange(w, objects.Count - w);
+        holes = 0;
+    }
+
+    /// <summary>Live objects in creation order, templates included.</summary>
+    public IEnumerable<GameObject> All()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go != null && !go.destroyed) yield return go;
+        }
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go == null || !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public T[] FindAll<T>() where T : class
+    {
+        var result = new List<T>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go == null || !go.activeInHierarchy) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed) result.Add(t);
+        }
+        return result.ToArray();
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go != null && go.activeInHierarchy && go.Name == name) return go;
+        }
+        return null;
+    }
+
+    public GameObject? FindByTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go != null && go.activeInHierarchy && go.Tag == tag) return go;
+        }
+        return null;
+    }
+}

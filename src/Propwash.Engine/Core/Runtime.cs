@@ -1,0 +1,129 @@
+using Propwash.Engine.Routines;
+
+namespace Propwash.Engine;
+
+/// <summary>One running engine: the scene's objects, the clock, the frame loop and the plugged-in modules.
+/// Game code reaches the runtime of its thread through <see cref="Current"/> and the static facades.</summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? current;
+
+    readonly List<EngineModule> modules = new();
+
+    internal readonly ObjectRegistry Objects = new();
+    internal readonly Lifecycle Lifecycle;
+    internal readonly RoutineScheduler Routines;
+    internal readonly Invocations Invocations;
+    internal readonly Destroyer Destroyer;
+
+    public Clock Clock { get; } = new();
+
+    public Scenes.SceneManagerState Scenes { get; }
+
+    /// <summary>True between the start and the end of a frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Creates a runtime and makes it the current one of this thread.</summary>
+    public Runtime()
+    {
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invocations = new Invocations(this);
+        Destroyer = new Destroyer(this);
+        Scenes = new Scenes.SceneManagerState(this);
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread, or null.</summary>
+    public static Runtime? Current => current;
+
+    internal static Runtime Require() => current ?? throw new InvalidOperationException("no engine runtime on this thread");
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public T AddModule<T>(T module) where T : EngineModule
+    {
+        module.Runtime = this;
+        modules.Add(module);
+        module.Attached();
+        return module;
+    }
+
+    internal IReadOnlyList<EngineModule> Modules => modules;
+
+    public T? GetModule<T>() where T : EngineModule
+    {
+        foreach (var m in modules)
+            if (m is T t) return t;
+        return null;
+    }
+
+    /// <summary>Number of live objects, templates included.</summary>
+    public int ObjectCount => Objects.Count;
+
+    /// <summary>Builds scene content: Awake and OnEnable of everything created inside run only after <paramref name="build"/> returns.</summary>
+    public void Build(Action build)
+    {
+        Lifecycle.Suspend();
+        try { build(); }
+        finally { Lifecycle.Resume(); }
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds in the engine's frame order.</summary>
+    public void Tick(float realDelta)
+    {
+        current = this;
+        InFrame = true;
+        Clock.BeginFrame(realDelta);
+        foreach (var m in modules) m.PollInput();
+        Lifecycle.RunPendingStarts();
+
+        while (Clock.NextFixedStep())
+        {
+            Clock.InFixedStep = true;
+            var fixedList = Lifecycle.FixedList;
+            for (int i = 0; i < fixedList.Count; i++)
+            {
+                var b = fixedList[i];
+                if (b != null) Guard.Run(b, static x => x.FixedUpdate(), "FixedUpdate");
+            }
+            foreach (var m in modules) m.FixedStep(Clock.FixedDeltaTime);
+            foreach (var m in modules) m.AfterFixedStep();
+            Clock.InFixedStep = false;
+            Lifecycle.FixedList.Compact();
+        }
+
+        var updateList = Lifecycle.UpdateList;
+        for (int i = 0; i < updateList.Count; i++)
+        {
+            var b = updateList[i];
+            if (b != null) Guard.Run(b, static x => x.Update(), "Update");
+        }
+        AsyncOperation.PollPending();
+        Routines.RunFrameWaits();
+        Invocations.Run();
+        foreach (var m in modules) m.Animate(Clock.FrameDeltaTime);
+
+        var lateList = Lifecycle.LateList;
+        for (int i = 0; i < lateList.Count; i++)
+        {
+            var b = lateList[i];
+            if (b != null) Guard.Run(b, static x => x.LateUpdate(), "LateUpdate");
+        }
+        foreach (var m in modules) m.Render();
+        Routines.RunEndOfFrame();
+        Destroyer.EndOfFrame();
+        Scenes.EndOfFrame();
+        Lifecycle.CompactLists();
+        Objects.Compact();
+        foreach (var m in modules) m.EndFrame();
+        InFrame = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in modules) m.Shutdown();
+        if (current == this) current = null;
+    }
+}
