@@ -20,6 +20,11 @@ public sealed class Runtime : IDisposable
 
     public Scenes.SceneManagerState Scenes { get; }
 
+    /// <summary>Set when the game asks to quit; the host ends the loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>True between the start and the end of a frame.</summary>
     public bool InFrame { get; private set; }
 

@@ -1,0 +1,24 @@
+namespace Propwash.Engine.Hosting;
+
+/// <summary>Runs the frame loop without a window or sound on a simulated clock, as fast as the machine allows.</summary>
+public sealed class HeadlessHost
+{
+    /// <summary>Ticks <paramref name="runtime"/> until the options' frame or time limit, or until <paramref name="stop"/> says so.</summary>
+    /// <returns>The benchmark figures when asked for, else null.</returns>
+    public static FrameStats? Run(Runtime runtime, HostOptions options, Func<bool>? stop = null)
+    {
+        if (options.Frames is null && options.Seconds is null && stop is null)
+            throw new ArgumentException("a headless run needs --frames or --seconds");
+        var stats = options.Benchmark ? new FrameStats() : null;
+        stats?.Start();
+        int frames = 0;
+        while (!options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) && !(stop?.Invoke() ?? false))
+        {
+            stats?.BeginFrame();
+            runtime.Tick(HostOptions.HeadlessFrameSeconds);
+            stats?.EndFrame();
+            frames++;
+        }
+        return stats;
+    }
+}

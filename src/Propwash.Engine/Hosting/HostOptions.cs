@@ -1,0 +1,29 @@
+namespace Propwash.Engine.Hosting;
+
+/// <summary>What the command line asked of a run; shared by the window host and the headless host.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Frame length of a headless run in simulated seconds: one fixed step per frame.</summary>
+    public const float HeadlessFrameSeconds = 0.02f;
+
+    public bool Headless { get; set; }
+    public string? Scene { get; set; }
+    public int? Route { get; set; }
+    public bool FreeFlight { get; set; }
+    public string? InputFile { get; set; }
+    public double? Seconds { get; set; }
+    public int? Frames { get; set; }
+    public string? TelemetryFile { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public bool Benchmark { get; set; }
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+
+    /// <summary>True once the frame or simulated-time limit (if any) is reached.</summary>
+    public bool LimitReached(int frames, double simulatedSeconds) =>
+        (Frames.HasValue && frames >= Frames.Value) ||
+        (Seconds.HasValue && simulatedSeconds >= Seconds.Value - 1e-9);
+}

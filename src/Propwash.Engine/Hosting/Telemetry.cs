@@ -1,0 +1,66 @@
+
+using System.Text.Json;
+
+namespace Propwash.Engine.Hosting;
+
+/// <summary>Writes JSON Lines for <c>--telemetry</c>: one object per line, built with a reused writer so a sample costs no garbage.</summary>
+public sealed class Telemetry : IDisposable
+{
+    readonly Stream stream;
+    readonly Utf8JsonWriter json;
+    static readonly byte[] newline = "\n"u8.ToArray();
+
+    public Telemetry(string path)
+    {
+        stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        json = new Utf8JsonWriter(stream, new JsonWriterOptions { SkipValidation = false });
+    }
+
+    /// <summary>The writer of the run, or null when telemetry is off.</summary>
+    public static Telemetry? Current { get; set; }
+
+    /// <summary>Starts a line; fill it through <see cref="Writer"/> and finish it with <see cref="EndLine"/>.</summary>
+    public Utf8JsonWriter BeginLine(double t)
+    {
+        json.Reset(stream);
+        json.WriteStartObject();
+        json.WriteNumber("t", Math.Round(t, 4));
+        return json;
+    }
+
+    public Utf8JsonWriter Writer => json;
+
+    public void EndLine()
+    {
+        json.WriteEndObject();
+        json.Flush();
+        stream.Write(newline);
+    }
+
+    /// <summary>Writes <c>{"t":…,"event":name}</c> plus whatever <paramref name="fill"/> adds.</summary>
+    public void Event(double t, string name, Action<Utf8JsonWriter>? fill = null)
+    {
+        var w = BeginLine(t);
+        w.WriteString("event", name);
+        fill?.Invoke(w);
+        EndLine();
+    }
+
+    /// <summary>Writes the closing line <c>{"event":"end",…}</c>.</summary>
+    public void End(Action<Utf8JsonWriter> fill)
+    {
+        json.Reset(stream);
+        json.WriteStartObject();
+        json.WriteString("event", "end");
+        fill(json);
+        EndLine();
+    }
+
+    public void Dispose()
+    {
+        json.Dispose();
+        stream.Dispose();
+    }
+
+
+}

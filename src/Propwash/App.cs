@@ -1,0 +1,58 @@
+using System.Globalization;
+using Propwash.Engine;
+using Propwash.Engine.Hosting;
+
+namespace Propwash;
+
+/// <summary>Sets up a runtime for the options, loads the chosen scene and hands the loop to the right host.</summary>
+public static class App
+{
+    /// <summary>Runs and returns the process exit code; a bad setting throws <see cref="CommandLineException"/>.</summary>
+    public static int Run(HostOptions options, TextWriter? output = null)
+    {
+        output ??= Console.Out;
+        using var runtime = new Runtime();
+        runtime.Scenes.Registry = AppScenes.Create();
+        int scene = SceneIndex(runtime, options);
+        using var telemetry = options.TelemetryFile != null ? OpenTelemetry(options.TelemetryFile) : null;
+        Telemetry.Current = telemetry;
+        try
+        {
+            runtime.Scenes.Load(scene);
+            FrameStats? stats;
+            if (options.Headless)
+                stats = HeadlessHost.Run(runtime, options, () => runtime.QuitRequested);
+            else
+                return Desktop.WindowHost.Run(runtime, options, output);
+            telemetry?.End(w => w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4)));
+            if (stats != null)
+                foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: false)) output.WriteLine(line);
+            return 0;
+        }
+        finally
+        {
+            Telemetry.Current = null;
+        }
+    }
+
+    static int SceneIndex(Runtime runtime, HostOptions options)
+    {
+        if (options.Scene == null) return 0;
+        int i = runtime.Scenes.Registry.IndexOf(options.Scene);
+        if (i < 0)
+            throw new CommandLineException($"unknown scene '{options.Scene}' (known: {string.Join(", ", runtime.Scenes.Registry.Names)})");
+        return i;
+    }
+
+    static Telemetry OpenTelemetry(string path)
+    {
+        try
+        {
+            return new Telemetry(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException(string.Create(CultureInfo.InvariantCulture, $"cannot write telemetry to '{path}': {e.Message}"));
+        }
+    }
+}

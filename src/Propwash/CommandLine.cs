@@ -1,0 +1,91 @@
+using System.Globalization;
+using Propwash.Engine.Hosting;
+
+namespace Propwash;
+
+/// <summary>A command line that cannot be run; the message is printed as one line and the program exits with code 2.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>Parses the program's arguments into <see cref="HostOptions"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: propwash [options]
+          --headless              no window, no audio device; simulated clock, as fast as possible
+          --scene NAME            load a named scene instead of the game
+          --route N | --free-flight   skip the menus and start that route
+          --input FILE            scripted input (JSON)
+          --seconds S | --frames N    stop after that much simulated time or frames
+          --telemetry FILE        JSON Lines: one state sample per fixed step and one line per game event
+          --screenshot FILE       save the last frame as PNG (window mode)
+          --benchmark             print frame-time, simulation-speed and allocation figures at exit
+          --data-dir DIR          where settings, progress and caches live
+          --seed N                seed every random source
+          --width W --height H --fullscreen
+        """;
+
+    /// <summary>Parses; returns null when only help was asked for.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "-h" or "--help": return null;
+                case "--headless": o.Headless = true; break;
+                case "--free-flight": o.FreeFlight = true; break;
+                case "--benchmark": o.Benchmark = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--scene": o.Scene = Text(args, ref i); break;
+                case "--input": o.InputFile = Text(args, ref i); break;
+                case "--telemetry": o.TelemetryFile = Text(args, ref i); break;
+                case "--screenshot": o.ScreenshotFile = Text(args, ref i); break;
+                case "--data-dir": o.DataDir = Text(args, ref i); break;
+                case "--route": o.Route = Int(args, ref i, min: 0); break;
+                case "--frames": o.Frames = Int(args, ref i, min: 1); break;
+                case "--seed": o.Seed = Int(args, ref i, min: int.MinValue); break;
+                case "--width": o.Width = Int(args, ref i, min: 160); break;
+                case "--height": o.Height = Int(args, ref i, min: 120); break;
+                case "--seconds": o.Seconds = Seconds(args, ref i); break;
+                default: throw new CommandLineException($"unknown argument '{a}' (try --help)");
+            }
+        }
+        if (o.Route.HasValue && o.FreeFlight) throw new CommandLineException("--route and --free-flight exclude each other");
+        if (o.Frames.HasValue && o.Seconds.HasValue) throw new CommandLineException("--seconds and --frames exclude each other");
+        if (o.Headless && o.Frames is null && o.Seconds is null) throw new CommandLineException("--headless needs --frames or --seconds");
+        if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
+        return o;
+    }
+
+    static string Text(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{name} needs a value");
+        string v = args[++i];
+        if (v.Length == 0) throw new CommandLineException($"{name} needs a non-empty value");
+        return v;
+    }
+
+    static int Int(IReadOnlyList<string> args, ref int i, int min)
+    {
+        string name = args[i];
+        string v = Text(args, ref i);
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new CommandLineException($"{name} expects a whole number, got '{v}'");
+        if (n < min) throw new CommandLineException($"{name} must be at least {min}, got {n}");
+        return n;
+    }
+
+    static double Seconds(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        string v = Text(args, ref i);
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
+            throw new CommandLineException($"{name} expects a number of seconds, got '{v}'");
+        if (s <= 0) throw new CommandLineException($"{name} must be positive, got {v}");
+        return s;
+    }
+}
