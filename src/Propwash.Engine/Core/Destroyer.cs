@@ -27,7 +27,7 @@ internal sealed class Destroyer(Runtime runtime)
             for (int i = delayed.Count - 1; i >= 0; i--)
             {
                 var (obj, at) = delayed[i];
-                if (at > now) continue;
+                if (at > now + Routines.RoutineScheduler.TimeTolerance) continue;
                 delayed.RemoveAt(i);
                 if (!obj.destroyed && !obj.destroyQueued) { obj.destroyQueued = true; queued.Add(obj); }
             }

@@ -44,7 +44,7 @@ internal sealed class Invocations(Runtime runtime)
             var e = entries[i];
             if (e.Cancelled) { anyDone = true; continue; }
             if (e.Owner.destroyed) { e.Cancelled = true; anyDone = true; continue; }
-            if (now < e.Next) continue;
+            if (now < e.Next - RoutineScheduler.TimeTolerance) continue;
             if (e.Rate > 0f) e.Next += e.Rate;
             else { e.Cancelled = true; anyDone = true; }
             Messages.Invoke(e.Owner, e.Method);

@@ -7,6 +7,9 @@ namespace Propwash.Engine.Routines;
 /// and after drawing (end of frame). A routine ends when its object is deactivated or destroyed.</summary>
 internal sealed class RoutineScheduler(Runtime runtime)
 {
+    /// <summary>Waits end this much early so that sums of float frame times do not push them a frame late.</summary>
+    internal const double TimeTolerance = 1e-5;
+
     readonly List<Routine> routines = new();
     int doneCount;
 
@@ -71,7 +74,7 @@ internal sealed class RoutineScheduler(Runtime runtime)
             bool ready = r.wait switch
             {
                 Routine.Wait.NextFrame => frame > r.resumeAfterFrame,
-                Routine.Wait.Seconds => now >= r.resumeAtTime,
+                Routine.Wait.Seconds => now >= r.resumeAtTime - TimeTolerance,
                 Routine.Wait.Operation => r.operation!.IsDone,
                 _ => false,
             };

@@ -1,0 +1,83 @@
+using System.Collections;
+using Propwash.Engine;
+
+namespace Propwash.Engine.Tests.Core;
+
+public class MessageTests : EngineFixture
+{
+    sealed class Receiver : Behaviour
+    {
+        public readonly List<string> Got = new();
+        void OnPlay() => Got.Add("OnPlay()");
+        void OnLevelSelected(GameObject sender) => Got.Add($"OnLevelSelected({sender.Name})");
+        void Gear(float v) => Got.Add($"Gear({v})");
+        void Warn(Kind k) => Got.Add($"Warn({k})");
+        void Overload(int i) => Got.Add($"Overload(int {i})");
+        void Overload(string s) => Got.Add($"Overload(string {s})");
+        public int Steps { set => Got.Add($"Steps={value}"); }
+        IEnumerator Delayed()
+        {
+            Got.Add("Delayed start");
+            yield return null;
+            Got.Add("Delayed resumed");
+        }
+    }
+
+    sealed class Other : Behaviour
+    {
+        public int Plays;
+        void OnPlay() => Plays++;
+    }
+
+    enum Kind { Stall = 3 }
+
+    readonly GameObject target;
+    readonly Receiver receiver;
+    readonly Other other;
+
+    public MessageTests()
+    {
+        target = new GameObject("target");
+        receiver = target.AddComponent<Receiver>();
+        other = target.AddComponent<Other>();
+    }
+
+    [Fact]
+    public void Delivers_to_every_component_with_argument_or_to_parameterless_handlers()
+    {
+        var sender = new GameObject("button");
+        target.SendMessage("OnPlay", sender);          // parameterless handler still called with a value
+        target.SendMessage("OnLevelSelected", sender);
+        target.SendMessage("Gear", -1f);
+        Messages.SendBoxed(target, "Warn", Kind.Stall);
+        target.SendMessage("Overload", 7);
+        target.SendMessage("Overload", "x");
+        target.SendMessage("set_Steps", 4);
+        Assert.Equal(new[] { "OnPlay()", "OnLevelSelected(button)", "Gear(-1)", "Warn(Stall)", "Overload(int 7)", "Overload(string x)", "Steps=4" }, receiver.Got);
+        Assert.Equal(1, other.Plays);
+    }
+
+    [Fact]
+    public void Inactive_destroyed_or_missing_targets_receive_nothing_and_no_receiver_is_fine()
+    {
+        target.SetActive(false);
+        target.SendMessage("OnPlay");
+        target.SetActive(true);
+        receiver.Enabled = false;              // disabled components still receive
+        target.SendMessage("OnPlay");
+        target.SendMessage("NobodyHandlesThis");
+        Messages.Send(null, "OnPlay");
+        EngineObject.DestroyImmediate(target);
+        Messages.Send(target, "OnPlay");
+        Assert.Equal(new[] { "OnPlay()" }, receiver.Got);
+    }
+
+    [Fact]
+    public void Routine_handler_is_started_as_a_routine()
+    {
+        target.SendMessage("Delayed");
+        Assert.Equal(new[] { "Delayed start" }, receiver.Got);
+        Frames(1);
+        Assert.Equal(new[] { "Delayed start", "Delayed resumed" }, receiver.Got);
+    }
+}
