@@ -25,5 +25,5 @@ public sealed class HostOptions
     /// <summary>True once the frame or simulated-time limit (if any) is reached.</summary>
     public bool LimitReached(int frames, double simulatedSeconds) =>
         (Frames.HasValue && frames >= Frames.Value) ||
-        (Seconds.HasValue && simulatedSeconds >= Seconds.Value - 1e-9);
+        (Seconds.HasValue && simulatedSeconds >= Seconds.Value - 1e-6);
 }

@@ -1,0 +1,39 @@
+using Propwash;
+
+namespace Propwash.Game.Tests.app;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Parses_every_option()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--headless", "--scene", "flight-test", "--route", "3", "--input", "in.json", "--seconds", "12.5",
+            "--telemetry", "t.jsonl", "--benchmark", "--data-dir", "/tmp/d", "--seed", "-7", "--width", "800", "--height", "600", "--fullscreen",
+        })!;
+        Assert.True(o.Headless);
+        Assert.Equal(("flight-test", 3, "in.json", 12.5), (o.Scene, o.Route!.Value, o.InputFile, o.Seconds!.Value));
+        Assert.Equal(("t.jsonl", true, "/tmp/d", -7), (o.TelemetryFile, o.Benchmark, o.DataDir, o.Seed!.Value));
+        Assert.Equal((800, 600, true), (o.Width, o.Height, o.Fullscreen));
+        Assert.Null(CommandLine.Parse(new[] { "--help" }));
+    }
+
+    [Theory]
+    [InlineData("unknown argument '--fly'", "--fly")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames expects a whole number, got 'ten'", "--frames", "ten")]
+    [InlineData("--frames must be at least 1, got 0", "--frames", "0")]
+    [InlineData("--seconds expects a number of seconds, got 'NaN'", "--seconds", "NaN")]
+    [InlineData("--seconds must be positive, got -1", "--seconds", "-1")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--route and --free-flight exclude each other", "--route", "1", "--free-flight")]
+    [InlineData("--headless needs --frames or --seconds", "--headless")]
+    [InlineData("--seconds and --frames exclude each other", "--seconds", "1", "--frames", "2")]
+    [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
+    public void Bad_arguments_give_one_clear_message(string message, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+}

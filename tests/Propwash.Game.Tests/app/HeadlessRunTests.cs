@@ -1,0 +1,47 @@
+using Propwash;
+
+namespace Propwash.Game.Tests.app;
+
+public class HeadlessRunTests
+{
+    static (int code, string output) Run(params string[] args)
+    {
+        var options = CommandLine.Parse(args)!;
+        var output = new StringWriter();
+        int code = App.Run(options, output);
+        return (code, output.ToString());
+    }
+
+    [Fact]
+    public void Benchmark_run_prints_every_figure()
+    {
+        var (code, output) = Run("--headless", "--scene", "empty", "--frames", "50", "--benchmark");
+        Assert.Equal(0, code);
+        foreach (var name in new[] { "frames: 50", "simulated_s: 1.000", "wall_s: ", "sim_speed: ", "frame_ms_p50: ", "frame_ms_p99: ", "alloc_bytes_per_frame: " })
+            Assert.Contains(name, output);
+    }
+
+    [Fact]
+    public void Seconds_limit_and_telemetry_summary()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"propwash-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            var (code, _) = Run("--headless", "--scene", "empty", "--seconds", "0.5", "--telemetry", path);
+            Assert.Equal(0, code);
+            var last = File.ReadAllLines(path)[^1];
+            Assert.Equal("{\"event\":\"end\",\"simulated_s\":0.5}", last);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Unknown_scene_is_a_command_line_error()
+    {
+        var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "nowhere", "--frames", "1"));
+        Assert.Contains("unknown scene 'nowhere'", e.Message);
+    }
+}
