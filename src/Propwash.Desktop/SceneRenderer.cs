@@ -22,6 +22,8 @@ public sealed class SceneRenderer : EngineModule
     readonly HashSet<string> unknownShaders = new();
     readonly Action<string> warnUnknown;
     ShaderLibrary? shaders;
+    SceneTarget? target;
+    bool reversedDepth;
     ShadowMap? shadow;
     QuadBatch? quads;
     FontAtlas? font;
@@ -49,7 +51,8 @@ public sealed class SceneRenderer : EngineModule
     internal void Start(string? fontPath)
     {
         Gl.Init();
-        shaders = new ShaderLibrary();
+        target = SceneTarget.TryCreate();
+        shaders = new ShaderLibrary(logDepth: target == null);
         shadow = new ShadowMap();
         quads = new QuadBatch();
         font = FontAtlas.Load(fontPath);
@@ -69,9 +72,17 @@ public sealed class SceneRenderer : EngineModule
         VertexSlots.SetDefaults();
         var shadowCamera = Camera.Main ?? FirstPerspective(cameras);
         lights.Gather(world, shadowCamera?.Transform.Position ?? Vector3.Zero);
+        target?.StandardDepth();
         RenderShadow(world, shadowCamera, width, height);
 
+        reversedDepth = target != null && target.Begin(width, height);
+        if (reversedDepth) target!.ReversedDepth();
         foreach (var cam in cameras) RenderCamera(world, cam, width, height);
+        if (reversedDepth)
+        {
+            target!.StandardDepth();
+            target.End();
+        }
 
         state.End3D();
         cache.EndFrame();
@@ -124,10 +135,10 @@ public sealed class SceneRenderer : EngineModule
     {
         Rlgl.Viewport(0, 0, width, height);
         Clear(cam);
-        var view = cam.ViewMatrix;
-        var viewProj = view * cam.ProjectionMatrix;
-        var pass = new Pass(viewProj, cam.Orthographic ? 0f : 2f / MathF.Log2(cam.FarClipPlane + 1f), cam.Transform.Position,
-            BillboardRight(cam));
+        var projection = reversedDepth ? ReversedProjection.Of(cam) : cam.ProjectionMatrix;
+        var viewProj = cam.ViewMatrix * projection;
+        float logDepth = reversedDepth || cam.Orthographic ? 0f : 2f / MathF.Log2(cam.FarClipPlane + 1f);
+        var pass = new Pass(viewProj, logDepth, cam.Transform.Position, BillboardRight(cam));
         passStamp++;
         world.Collect(cam, items);
         foreach (var item in items)
@@ -149,18 +160,19 @@ public sealed class SceneRenderer : EngineModule
 
     void Clear(Camera cam)
     {
+        double far = reversedDepth ? 0.0 : 1.0;
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
                 var c = cam.BackgroundColor;
                 Rlgl.ClearColor(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
                 Rlgl.EnableDepthMask();
-                Gl.ClearDepth(1.0);
+                Gl.ClearDepth(far);
                 Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.EnableDepthMask();
-                Gl.ClearDepth(1.0);
+                Gl.ClearDepth(far);
                 Gl.Clear(Gl.DepthBufferBit);
                 break;
         }
@@ -234,6 +246,7 @@ public sealed class SceneRenderer : EngineModule
         if (shaders == null) return;
         cache.Release();
         shaders.Release();
+        target?.Release();
         shadow?.Release();
         quads?.Release();
         font?.Release();

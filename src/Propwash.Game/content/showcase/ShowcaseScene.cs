@@ -32,8 +32,8 @@ public static class ShowcaseScene
         cam.BackgroundColor = new Vector4(0.55f, 0.68f, 0.85f, 1);
         if (far)
         {
-            camera.Transform.Position = new Vector3(-300f, 45f, -2700f);
-            camera.Transform.LookAt(new Vector3(0f, ShowcaseIsland.PlateauHeight, -200f));
+            camera.Transform.Position = new Vector3(-220f, 260f, -2600f);
+            camera.Transform.LookAt(new Vector3(0f, ShowcaseIsland.PlateauHeight, -350f));
         }
         else
         {
