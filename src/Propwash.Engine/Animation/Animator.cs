@@ -140,13 +140,13 @@ public sealed class Animator : Behaviour
     {
         var c = bound!;
         AnimatorTransition? taken = null;
-        foreach (var t in c.AnyStateTransitions)
+        foreach (var t in c.AnyStateList)
             if (t.ToIndex != current && Holds(t)) { taken = t; break; }
         if (taken == null)
             foreach (var t in c.States[current].Transitions)
                 if (Holds(t)) { taken = t; break; }
         if (taken == null) return;
-        foreach (var cond in taken.Conditions)
+        foreach (var cond in taken.ConditionList)
             if (c.Parameters[cond.ParameterIndex].Type == AnimatorParameterType.Trigger) values[cond.ParameterIndex] = 0f;
         if (taken.Duration <= 0f)
         {
@@ -165,9 +165,9 @@ public sealed class Animator : Behaviour
     bool Holds(AnimatorTransition t)
     {
         // A transition with neither a condition nor an exit time would fire at once, every time: it is never taken.
-        if (t.Conditions.Count == 0 && !t.HasExitTime) return false;
+        if (t.ConditionList.Count == 0 && !t.HasExitTime) return false;
         if (t.HasExitTime && currentProgress < t.ExitTime) return false;
-        foreach (var cond in t.Conditions)
+        foreach (var cond in t.ConditionList)
         {
             float v = values[cond.ParameterIndex];
             bool ok = cond.Mode switch

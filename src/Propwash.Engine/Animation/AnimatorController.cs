@@ -13,7 +13,7 @@ public sealed class AnimatorController(string name = "")
 {
     readonly List<AnimatorState> states = new();
     readonly List<AnimatorParameter> parameters = new();
-    internal readonly List<AnimatorTransition> AnyStateTransitions = new();
+    internal readonly List<AnimatorTransition> AnyStateList = new();
     int defaultIndex;
 
     public string Name { get; set; } = name;
@@ -21,6 +21,9 @@ public sealed class AnimatorController(string name = "")
     public IReadOnlyList<AnimatorState> States => states;
 
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
+
+    /// <summary>Transitions taken from whichever state is current, tested before the current state's own.</summary>
+    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => AnyStateList;
 
     /// <summary>The state an animator starts in; the first state added unless set.</summary>
     public string? DefaultState
@@ -68,7 +71,7 @@ public sealed class AnimatorController(string name = "")
     public AnimatorTransition AddAnyStateTransition(string to)
     {
         var transition = new AnimatorTransition(this, -1, RequireState(to, nameof(to)));
-        AnyStateTransitions.Add(transition);
+        AnyStateList.Add(transition);
         return transition;
     }
 

@@ -5,7 +5,7 @@ namespace Propwash.Engine.Animation;
 public sealed class AnimatorTransition
 {
     readonly AnimatorController controller;
-    internal readonly List<AnimatorCondition> Conditions = new();
+    internal readonly List<AnimatorCondition> ConditionList = new();
 
     internal AnimatorTransition(AnimatorController controller, int from, int to)
     {
@@ -31,6 +31,9 @@ public sealed class AnimatorTransition
 
     /// <summary>Seconds over which the pose blends into the new state; 0 switches at once.</summary>
     public float Duration { get; private set; }
+
+    /// <summary>The tests that must all hold, in the order they were added.</summary>
+    public IReadOnlyList<AnimatorCondition> Conditions => ConditionList;
 
     /// <summary>Requires a bool parameter to have <paramref name="value"/>.</summary>
     public AnimatorTransition When(string boolParameter, bool value = true) =>
@@ -69,7 +72,7 @@ public sealed class AnimatorTransition
         if (index < 0) throw new ArgumentException($"animator controller '{controller.Name}' has no parameter '{parameter}'", nameof(parameter));
         var actual = controller.Parameters[index].Type;
         if (actual != type) throw new ArgumentException($"animator parameter '{parameter}' is a {actual}, not a {type}", nameof(parameter));
-        Conditions.Add(new AnimatorCondition(parameter, mode, threshold) { ParameterIndex = index });
+        ConditionList.Add(new AnimatorCondition(parameter, mode, threshold) { ParameterIndex = index });
         return this;
     }
 }

@@ -1,15 +1,12 @@
 namespace Propwash.Engine.Animation;
 
 /// <summary>The targets of one clip's curves below one animated object. Paths are resolved once, again when the clip gains
-/// curves or a target was destroyed; a path that leads nowhere is reported once and its curves are skipped.</summary>
+/// curves or a target was destroyed; a path that leads nowhere is skipped, and reported once per clip curve (not once per copy).</summary>
 internal sealed class ClipBinding(AnimationClip clip, Transform root)
 {
     Transform?[] targets = [];
     int[] channels = [];
-    bool[] reported = [];
     int boundVersion = -1;
-
-    public AnimationClip Clip => clip;
 
     /// <summary>Forgets the resolved targets; the next use resolves every path again.</summary>
     public void Invalidate() => boundVersion = -1;
@@ -33,7 +30,6 @@ internal sealed class ClipBinding(AnimationClip clip, Transform root)
         int n = clip.Curves.Count;
         targets = new Transform?[n];
         channels = new int[n];
-        reported = new bool[n];
         for (int i = 0; i < n; i++) Resolve(i, mixer);
         boundVersion = clip.Version;
     }
@@ -45,9 +41,9 @@ internal sealed class ClipBinding(AnimationClip clip, Transform root)
         targets[i] = target;
         if (target is null)
         {
-            if (!reported[i])
+            if (!curve.MissingReported)
             {
-                reported[i] = true;
+                curve.MissingReported = true;
                 Services.Log.Warning($"Animation clip '{clip.Name}' on '{root.Name}': nothing at path '{curve.Path}'; its {curve.Property} keys are skipped");
             }
             return false;

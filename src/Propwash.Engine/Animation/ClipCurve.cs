@@ -12,6 +12,9 @@ internal abstract class ClipCurve(string path, CurveProperty property)
 
     public abstract float LastTime { get; }
 
+    /// <summary>Set once a player has reported that this curve's path leads nowhere.</summary>
+    public bool MissingReported { get; set; }
+
     /// <summary>Adds this curve's value at <paramref name="time"/>, with <paramref name="weight"/>, to a mixer channel.</summary>
     public abstract void Accumulate(float time, float weight, PoseMixer mixer, int channel);
 }
