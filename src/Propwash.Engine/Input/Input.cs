@@ -3,6 +3,8 @@ using System.Numerics;
 namespace Propwash.Engine.Input;
 
 /// <summary>Keys, mouse, touches and named axes of the current runtime, for game code (see <see cref="InputSystem"/>).</summary>
+/// <remarks>Inside a namespace that has an <c>Input</c> namespace in reach (anything under Propwash.Engine), the name
+/// <c>Input</c> means that namespace: such code uses <see cref="InputSystem.Of"/> or an alias declared inside its namespace.</remarks>
 public static class Input
 {
     static InputSystem S => InputSystem.Of(Runtime.Require());
