@@ -10,12 +10,14 @@ sealed class FakeInputDevice : IInputDevice
     public readonly Dictionary<int, Vector2> Fingers = new();
     public readonly Dictionary<int, float> GamepadAxes = new();
     public Vector2 MouseDelta;
+    public bool CancelTouches;
 
     public void Poll(InputSnapshot snapshot)
     {
         foreach (var k in Held) snapshot.SetKey(k);
         foreach (var (id, pos) in Fingers) snapshot.AddTouch(id, pos);
         foreach (var (i, v) in GamepadAxes) snapshot.SetGamepadAxis(i, v);
+        snapshot.TouchesCanceled = CancelTouches;
         snapshot.MousePresent = true;
         snapshot.MouseDelta = MouseDelta;
     }

@@ -81,7 +81,7 @@ public class KeyStateTests : InputFixture
     }
 
     [Fact]
-    public void Fingers_get_phases_and_deltas_and_are_reported_once_after_lifting()
+    public void Fingers_get_phases_and_deltas_and_are_reported_once_after_lifting_or_cancelling()
     {
         var log = new List<string>();
         void Sample()
@@ -97,6 +97,9 @@ public class KeyStateTests : InputFixture
         Device.Fingers.Remove(7);
         Frames(1); Sample();
         Frames(1); Sample();
+        Device.CancelTouches = true;
+        Frames(1); Sample();
+        Frames(1); Sample();
         Assert.Equal(new[]
         {
             "7:Began:0",
@@ -104,6 +107,7 @@ public class KeyStateTests : InputFixture
             "7:Stationary:0", "3:Stationary:0",
             "3:Stationary:0", "7:Ended:0",
             "3:Stationary:0",
+            "3:Canceled:0",
         }, log);
     }
 }
