@@ -1,5 +1,7 @@
 using System.Globalization;
 using Propwash.Engine;
+using Propwash.Engine.Audio;
+using Propwash.Engine.Input;
 using Propwash.Engine.Hosting;
 
 namespace Propwash;
@@ -12,6 +14,9 @@ public static class App
     {
         output ??= Console.Out;
         using var runtime = new Runtime();
+        var input = InputSystem.Of(runtime);
+        AudioSystem.Of(runtime);
+        if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
         runtime.Scenes.Registry = AppScenes.Create();
         int scene = SceneIndex(runtime, options);
         using var telemetry = options.TelemetryFile != null ? OpenTelemetry(options.TelemetryFile) : null;
@@ -42,6 +47,18 @@ public static class App
         if (i < 0)
             throw new CommandLineException($"unknown scene '{options.Scene}' (known: {string.Join(", ", runtime.Scenes.Registry.Names)})");
         return i;
+    }
+
+    static ScriptedInput LoadScript(string path)
+    {
+        try
+        {
+            return ScriptedInput.Load(path);
+        }
+        catch (ScriptedInputException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
     }
 
     static Telemetry OpenTelemetry(string path)

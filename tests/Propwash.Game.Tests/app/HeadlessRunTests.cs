@@ -44,4 +44,31 @@ public class HeadlessRunTests
         var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "nowhere", "--frames", "1"));
         Assert.Contains("unknown scene 'nowhere'", e.Message);
     }
+
+    [Theory]
+    [InlineData("{\"events\":[{\"t\":0,\"key\":\"Foo\"}]}", "events[0].key")]
+    [InlineData("not json", "")]
+    public void Bad_input_file_is_a_command_line_error(string text, string names)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"propwash-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, text);
+        try
+        {
+            var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "empty", "--frames", "1", "--input", path));
+            Assert.Contains(path, e.Message);
+            Assert.Contains(names, e.Message);
+            Assert.DoesNotContain("\n", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Missing_input_file_is_a_command_line_error()
+    {
+        var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "empty", "--frames", "1", "--input", "/nonexistent/in.json"));
+        Assert.Contains("cannot read", e.Message);
+    }
 }
