@@ -127,7 +127,7 @@ public class UILabel : UIWidget
             layout.Build(visibleText, segments, metrics, style, Vector2.Zero, pivot);
             SetSizeQuietly(layout.TextSize.X, layout.TextSize.Y);
         }
-        else layout.Build(visibleText, segments, metrics, style, Size, pivot);
+        else layout.Build(visibleText, segments, metrics, style, StoredSize, pivot);
         laidOut = true;
     }
 

@@ -24,7 +24,11 @@ public class UIWidget : Behaviour
 
     public float Width
     {
-        get => width;
+        get
+        {
+            Refresh();
+            return width;
+        }
         set
         {
             value = MathF.Max(0f, value);
@@ -36,7 +40,11 @@ public class UIWidget : Behaviour
 
     public float Height
     {
-        get => height;
+        get
+        {
+            Refresh();
+            return height;
+        }
         set
         {
             value = MathF.Max(0f, value);
@@ -107,6 +115,9 @@ public class UIWidget : Behaviour
 
     /// <summary>Called when the size or pivot changes.</summary>
     private protected virtual void OnGeometryChanged() { }
+
+    /// <summary>The stored size, without bringing derived geometry up to date first.</summary>
+    private protected Vector2 StoredSize => new(width, height);
 
     /// <summary>Sets the size without notifying (for widgets that size themselves).</summary>
     private protected void SetSizeQuietly(float w, float h)
