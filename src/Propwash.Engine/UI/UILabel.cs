@@ -81,7 +81,8 @@ public class UILabel : UIWidget
         }
     }
 
-    /// <summary>The laid-out pieces of text in draw order, positioned in local units.</summary>
+    /// <summary>The laid-out pieces of text in draw order. Positions are top-left corners in the label's local units: map them
+    /// with the placement (the draw item's LocalToWorld), whose scale also scales <see cref="EffectiveFontSize"/>.</summary>
     public IReadOnlyList<UITextRun> Runs
     {
         get
