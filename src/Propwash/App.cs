@@ -2,6 +2,7 @@ using System.Globalization;
 using Propwash.Engine;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Input;
+using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
 
 namespace Propwash;
@@ -16,6 +17,7 @@ public static class App
         using var runtime = new Runtime();
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
+        UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
         if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
         runtime.Scenes.Registry = AppScenes.Create();
         int scene = SceneIndex(runtime, options);
