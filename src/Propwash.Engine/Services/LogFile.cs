@@ -9,6 +9,7 @@ internal sealed class LogFile
     const long RotateAboveBytes = 5L * 1024 * 1024;
 
     StreamWriter? writer;
+    string? openPath;
     bool failed;
 
     /// <summary>Appends <paramref name="line"/>; returns a description of the failure the first time writing fails,
@@ -16,23 +17,23 @@ internal sealed class LogFile
     public string? Write(string? explicitPath, string line)
     {
         if (failed) return null;
-        string? path = null;
         try
         {
             if (writer == null)
             {
-                path = explicitPath ?? DefaultPath();
-                if (path == null) return null;
-                writer = Open(path);
+                openPath = explicitPath ?? DefaultPath();
+                if (openPath == null) return null;
+                writer = Open(openPath);
             }
             writer.WriteLine(line);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            string failedPath = openPath ?? "";
             Close();
             failed = true;
-            return $"Cannot write the log file {path ?? explicitPath ?? DefaultPath()} ({e.Message}); logging to the console only.";
+            return $"Cannot write the log file {failedPath} ({e.Message}); logging to the console only.";
         }
     }
 
@@ -41,6 +42,7 @@ internal sealed class LogFile
     {
         var w = writer;
         writer = null;
+        openPath = null;
         failed = false;
         try
         {
