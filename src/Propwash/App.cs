@@ -2,6 +2,7 @@ using System.Globalization;
 using Propwash.Engine;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Input;
+using Propwash.Engine.Services;
 using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
 
@@ -14,7 +15,10 @@ public static class App
     public static int Run(HostOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
+        DataPaths.Configure(options.DataDir);
+        Settings.Use(SettingsStore.OpenDefault());
         using var runtime = new Runtime();
+        runtime.AddModule(new SettingsFlusher());
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
         UIEventSystem.Of(runtime).Source = new InputPointerSource(input);

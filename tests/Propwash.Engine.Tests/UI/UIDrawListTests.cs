@@ -1,3 +1,4 @@
+using Propwash.Engine.Services;
 using System.Numerics;
 using Propwash.Engine.UI;
 
@@ -84,9 +85,12 @@ public class UIDrawListTests : UIFixture
     [Fact]
     public void Unknown_sprite_names_warn_once_and_draw_nothing()
     {
-        var log = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(log);
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string line)
+        {
+            if (level == LogLevel.Warning && line.Contains("'missing'")) lock (warnings) warnings.Add(line);
+        }
+        Log.Written += Listen;
         try
         {
             var s = Sprite("s", sprite: "missing");
@@ -97,9 +101,9 @@ public class UIDrawListTests : UIFixture
         }
         finally
         {
-            Console.SetError(previous);
+            Log.Written -= Listen;
         }
-        Assert.Equal(1, log.ToString().Split('\n').Count(l => l.Contains("'missing'")));
+        Assert.Single(warnings);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ public class HeadlessRunTests
 {
     static (int code, string output) Run(params string[] args)
     {
-        var options = CommandLine.Parse(args)!;
+        var options = CommandLine.Parse(args.Append("--data-dir").Append(TestEnvironment.DataDir).ToArray())!;
         var output = new StringWriter();
         int code = App.Run(options, output);
         return (code, output.ToString());
