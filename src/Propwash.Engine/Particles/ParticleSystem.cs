@@ -124,7 +124,7 @@ public sealed class ParticleSystem : Behaviour
         EnsureSeeded();
         PrepareStep(trackMotion: false);
         for (int i = 0; i < count; i++)
-            if (!Spawn(0f, 1f)) break;
+            if (!Spawn(0f, 0f)) break;
     }
 
     /// <summary>Copies the live particles into <paramref name="destination"/> (as many as fit) and returns how many were copied.</summary>
@@ -167,9 +167,9 @@ public sealed class ParticleSystem : Behaviour
         return false;
     }
 
-    /// <summary>Births one particle <paramref name="age"/> seconds before the end of the current step, at <paramref name="fraction"/> of the
-    /// emitter's way through it; false when the system is full.</summary>
-    internal bool Spawn(float age, float fraction)
+    /// <summary>Births one particle <paramref name="birth"/> seconds into a step of <paramref name="dt"/> (0 for a birth outside any step),
+    /// placed along the emitter's way through the step; false when the system is full.</summary>
+    internal bool Spawn(float birth, float dt)
     {
         if (buffer.Count >= Main.SafeMaxParticles) return false;
         var main = Main;
@@ -180,12 +180,13 @@ public sealed class ParticleSystem : Behaviour
         var color = main.StartColor.Lerp(random.NextFloat());
         Shape.Sample(ref random, out var position, out var direction);
         uint seed = random.NextUInt();
+        float age = dt > 0f ? BirthAge(lifetime, dt - birth, dt) : 0f;
         // Born and already gone within this step (or no valid lifetime at all).
         if (!(age < lifetime)) return true;
 
         position *= pose.ShapeScale;
         var velocity = direction * speed * pose.VelocityScale;
-        pose.ToSimulationSpace(fraction, ref position, ref velocity);
+        pose.ToSimulationSpace(dt > 0f ? birth / dt : 1f, ref position, ref velocity);
         var p = new Particle
         {
             Position = position,
@@ -200,6 +201,14 @@ public sealed class ParticleSystem : Behaviour
         step.Age(ref p, age);
         buffer.Add(p);
         return true;
+    }
+
+    /// <summary>The age at the end of the step of a particle born during it, kept a few rounding steps of its lifetime above 0:
+    /// its age read back (start minus remaining lifetime) must exceed the next frame's time, or it would read as new twice.</summary>
+    static float BirthAge(float lifetime, float age, float dt)
+    {
+        float least = 4f * (MathF.BitIncrement(MathF.Abs(lifetime)) - MathF.Abs(lifetime));
+        return Math.Clamp(age, MathF.Min(least, dt), dt);
     }
 
     /// <summary>The remaining lifetime after <paramref name="age"/>, nudged so that reading the age back never exceeds it:

@@ -93,7 +93,7 @@ internal sealed class ParticleTimeline
             burstsFired[next]++;
             float birth = offset + until;
             for (int k = 0; k < bursts[next].Count; k++)
-                if (!system.Spawn(dt - birth, birth / dt)) break;
+                if (!system.Spawn(birth, dt)) break;
             done = until;
         }
     }
@@ -132,7 +132,7 @@ internal sealed class ParticleTimeline
         {
             // The moment the running count reached j + 1.
             float birth = offset + Math.Clamp(from + (j + 1 - before) / rate, from, to);
-            if (!system.Spawn(dt - birth, birth / dt)) break;
+            if (!system.Spawn(birth, dt)) break;
         }
     }
 }
