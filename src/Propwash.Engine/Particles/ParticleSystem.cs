@@ -121,7 +121,7 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         if (count <= 0) return;
-        EnsureSeeded();
+        if (!seeded) Reseed();
         PrepareStep(trackMotion: false);
         for (int i = 0; i < count; i++)
             if (!Spawn(0f, 0f)) break;
@@ -242,8 +242,7 @@ public sealed class ParticleSystem : Behaviour
     void Restart(bool clear)
     {
         if (clear) buffer.Clear();
-        random = new ParticleRandom(UseAutoRandomSeed ? ParticleSystems.Of(GameObject.runtime).NextAutoSeed() : RandomSeed);
-        seeded = true;
+        Reseed();
         bool prewarm = Main.Prewarm && Main.Looping;
         timeline.Restart(prewarm ? 0f : Main.SafeStartDelay);
         state = PlayState.Playing;
@@ -252,9 +251,8 @@ public sealed class ParticleSystem : Behaviour
         if (prewarm) FastForward(Main.SafeDuration);
     }
 
-    void EnsureSeeded()
+    void Reseed()
     {
-        if (seeded) return;
         random = new ParticleRandom(UseAutoRandomSeed ? ParticleSystems.Of(GameObject.runtime).NextAutoSeed() : RandomSeed);
         seeded = true;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Particles;
 

@@ -128,4 +128,27 @@ public class EmissionTests : ParticleFixture
         Frames(50);
         Assert.Equal(20, s.ParticleCount);
     }
+
+    public static TheoryData<string, Action<ParticleSystem>, int> BadSettings => new()
+    {
+        { "zero looping duration", p => { p.Main.Duration = 0f; p.Emission.RateOverTime = 10f; }, 20 },
+        { "NaN rate", p => p.Emission.RateOverTime = float.NaN, 0 },
+        { "negative max", p => { p.Main.MaxParticles = -3; p.Emission.RateOverTime = 10f; }, 0 },
+        { "NaN lifetime", p => { p.Main.StartLifetime = float.NaN; p.Emission.RateOverTime = 10f; }, 0 },
+        { "repeat without interval", p => { p.Main.Duration = 1f; p.Main.Looping = false; p.Emission.Bursts = [new ParticleBurst(0f, 1) { Repeat = true }]; }, 100 },
+        { "NaN simulation speed", p => { p.Main.SimulationSpeed = float.NaN; p.Emission.RateOverTime = 10f; }, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void Bad_settings_neither_hang_nor_throw_nor_make_immortal_particles(string _, Action<ParticleSystem> configure, int expected)
+    {
+        var s = MakeSystem(configure);
+        Frames(50);
+        s.Simulate(float.NaN);
+        s.Simulate(-1f, restart: false);
+        s.Play();
+        Frames(50);
+        Assert.Equal(expected, s.ParticleCount);
+    }
 }

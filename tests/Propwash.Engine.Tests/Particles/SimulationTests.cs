@@ -1,5 +1,4 @@
 using System.Numerics;
-using Propwash.Engine.Maths;
 using Propwash.Engine.Particles;
 
 namespace Propwash.Engine.Tests.Particles;
