@@ -2,6 +2,7 @@ using System.Globalization;
 using Propwash.Engine;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Input;
+using Propwash.Engine.Particles;
 using Propwash.Engine.Services;
 using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
@@ -22,6 +23,8 @@ public static class App
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
         UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
+        var particles = ParticleSystems.Of(runtime);
+        if (options.Seed is int seed) particles.SeedAutoRandom(unchecked((uint)seed));
         if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
         runtime.Scenes.Registry = AppScenes.Create();
         int scene = SceneIndex(runtime, options);
