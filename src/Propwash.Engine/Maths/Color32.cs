@@ -17,15 +17,19 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
         var digits = text.AsSpan();
         if (digits.Length > 0 && digits[0] == '#') digits = digits[1..];
         if (digits.Length != 6 && digits.Length != 8) return false;
-        Span<byte> channels = [0, 0, 0, 255];
-        for (int i = 0; i < digits.Length / 2; i++)
-        {
-            int high = HexDigit(digits[2 * i]), low = HexDigit(digits[2 * i + 1]);
-            if (high < 0 || low < 0) return false;
-            channels[i] = (byte)(high * 16 + low);
-        }
-        color = new Color32(channels[0], channels[1], channels[2], channels[3]);
+        byte a = 255;
+        if (!TryHexByte(digits, 0, out byte r) || !TryHexByte(digits, 2, out byte g) || !TryHexByte(digits, 4, out byte b)
+            || (digits.Length == 8 && !TryHexByte(digits, 6, out a)))
+            return false;
+        color = new Color32(r, g, b, a);
         return true;
+    }
+
+    static bool TryHexByte(ReadOnlySpan<char> digits, int at, out byte value)
+    {
+        int high = HexDigit(digits[at]), low = HexDigit(digits[at + 1]);
+        value = (byte)(high * 16 + low);
+        return high >= 0 && low >= 0;
     }
 
     static byte ToByte(float channel) => (byte)Mathf.RoundToInt(Mathf.Clamp01(channel) * 255f);

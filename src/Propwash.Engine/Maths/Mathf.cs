@@ -108,6 +108,7 @@ public static class Mathf
     public static float Sign(float f) => f >= 0f ? 1f : -1f;
 
     public static float Abs(float f) => MathF.Abs(f);
+    /// <summary>|value|, with int.MinValue (which has no positive twin) giving int.MaxValue instead of throwing.</summary>
     public static int Abs(int value) => value == int.MinValue ? int.MaxValue : Math.Abs(value);
     public static float Min(float a, float b) => a < b ? a : b;
     public static int Min(int a, int b) => a < b ? a : b;

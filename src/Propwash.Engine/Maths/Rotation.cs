@@ -29,7 +29,8 @@ public static class Rotation
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
-    /// <summary>The Euler angles (degrees, each in 0..360) that <see cref="Euler(float,float,float)"/> turns back into <paramref name="q"/>.</summary>
+    /// <summary>The Euler angles (degrees, each in 0..360) that <see cref="Euler(float,float,float)"/> turns back into <paramref name="q"/>.
+    /// At ±90° pitch the whole turn goes into y and z reads 0; a zero or non-finite quaternion reads (0, 0, 0).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         // Double precision: near ±90° pitch, y and z come from entries scaled by cos(ex), and float rounding
