@@ -23,8 +23,10 @@ public static class App
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
         UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
-        var particles = ParticleSystems.Of(runtime);
-        if (options.Seed is int seed) particles.SeedAutoRandom(unchecked((uint)seed));
+        // Without --seed every run plays differently; with it every random source repeats.
+        int seed = options.Seed ?? Environment.TickCount;
+        Engine.Maths.Random.InitState(seed);
+        ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
         if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
         runtime.Scenes.Registry = AppScenes.Create();
         int scene = SceneIndex(runtime, options);

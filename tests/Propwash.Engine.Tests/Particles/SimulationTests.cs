@@ -19,7 +19,7 @@ public class SimulationTests : ParticleFixture
         Assert.Equal(new Vector3(5, 0, 0), bornAt);
 
         s.Transform.Position = new Vector3(5, 0, 20);
-        s.Transform.Rotation = Maths.Rotation.Euler(0, 90, 0);
+        s.Transform.Rotation = Propwash.Engine.Maths.Rotation.Euler(0, 90, 0);
         Frames(3);
         var now = World(s, s.Particles[0]);
         if (space == ParticleSimulationSpace.World) Assert.Equal(bornAt, now);
@@ -47,7 +47,7 @@ public class SimulationTests : ParticleFixture
     public void Local_gravity_still_pulls_down_in_the_world_when_the_emitter_is_turned()
     {
         var s = MakeSystem(p => p.Main.GravityModifier = 1f);
-        s.Transform.Rotation = Maths.Rotation.Euler(90, 0, 30);
+        s.Transform.Rotation = Propwash.Engine.Maths.Rotation.Euler(90, 0, 30);
         s.Emit(1);
         Frames(50);
         var fall = Vector3.TransformNormal(s.Particles[0].Position, s.SimulationToWorld);
@@ -176,7 +176,7 @@ public class SimulationTests : ParticleFixture
                     Assert.Equal(0f, pos.Z);
                     if (surface) Assert.Equal(radius, pos.Length(), 1e-4f);
                     else Assert.InRange(pos.Length(), 0f, radius + 1e-4f);
-                    Assert.InRange(MathF.Acos(Math.Clamp(dir.Z, -1f, 1f)) * Maths.Rotation.Rad2Deg, 0f, angle + 1e-2f);
+                    Assert.InRange(MathF.Acos(Math.Clamp(dir.Z, -1f, 1f)) * Propwash.Engine.Maths.Rotation.Rad2Deg, 0f, angle + 1e-2f);
                     break;
                 case ParticleShapeType.Box:
                     Assert.True(MathF.Abs(pos.X) <= box.X / 2 && MathF.Abs(pos.Y) <= box.Y / 2 && MathF.Abs(pos.Z) <= box.Z / 2);
