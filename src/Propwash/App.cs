@@ -1,5 +1,10 @@
 using System.Globalization;
 using Propwash.Engine;
+using Propwash.Engine.Audio;
+using Propwash.Engine.Input;
+using Propwash.Engine.Particles;
+using Propwash.Engine.Services;
+using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
 
 namespace Propwash;
@@ -11,7 +16,18 @@ public static class App
     public static int Run(HostOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
+        DataPaths.Configure(options.DataDir);
+        Settings.Use(SettingsStore.OpenDefault());
         using var runtime = new Runtime();
+        runtime.AddModule(new SettingsFlusher());
+        var input = InputSystem.Of(runtime);
+        AudioSystem.Of(runtime);
+        UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
+        // Without --seed every run plays differently; with it every random source repeats.
+        int seed = options.Seed ?? Environment.TickCount;
+        Engine.Maths.Random.InitState(seed);
+        ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
+        if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
         runtime.Scenes.Registry = AppScenes.Create();
         int scene = SceneIndex(runtime, options);
         using var telemetry = options.TelemetryFile != null ? OpenTelemetry(options.TelemetryFile) : null;
@@ -48,6 +64,18 @@ public static class App
         if (i < 0)
             throw new CommandLineException($"unknown scene '{options.Scene}' (known: {string.Join(", ", runtime.Scenes.Registry.Names)})");
         return i;
+    }
+
+    static ScriptedInput LoadScript(string path)
+    {
+        try
+        {
+            return ScriptedInput.Load(path);
+        }
+        catch (ScriptedInputException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
     }
 
     static Telemetry OpenTelemetry(string path)

@@ -4,13 +4,14 @@ namespace Propwash.Engine;
 /// While a scene or a copy is being built, Awake and OnEnable wait until the whole hierarchy exists.</summary>
 internal sealed class Lifecycle(Runtime runtime)
 {
-    public readonly BehaviourList FixedList = new(static b => ref b.fixedSlot);
-    public readonly BehaviourList UpdateList = new(static b => ref b.updateSlot);
-    public readonly BehaviourList LateList = new(static b => ref b.lateSlot);
+    public readonly SlotList<Behaviour> FixedList = new(static b => ref b.fixedSlot);
+    public readonly SlotList<Behaviour> UpdateList = new(static b => ref b.updateSlot);
+    public readonly SlotList<Behaviour> LateList = new(static b => ref b.lateSlot);
 
     readonly List<Behaviour> pendingStarts = new();
     readonly List<Component> pendingWake = new();
     readonly List<GameObject> scratch = new();
+    bool scratchInUse;
     int suspendDepth;
 
     public bool Suspended => suspendDepth > 0;
@@ -24,51 +25,59 @@ internal sealed class Lifecycle(Runtime runtime)
         // Everything built while suspended wakes as one batch: all Awakes first, then all OnEnables.
         var batch = pendingWake.ToArray();
         pendingWake.Clear();
+        Activate(batch);
+    }
+
+    /// <summary>Brings a batch of components to life in three passes: the engine's own registrations (cameras, bodies,
+    /// renderers) first, so every Awake can already see them; then every Awake; then every OnEnable.</summary>
+    void Activate(IReadOnlyList<Component> batch)
+    {
+        foreach (var c in batch)
+            if (!c.destroyed && c.owner.activeInHierarchy) EnableInternal(c);
         foreach (var c in batch)
             if (!c.destroyed && c.owner.activeInHierarchy) Wake(c);
         foreach (var c in batch)
-            if (!c.destroyed && c.owner.activeInHierarchy) Enable(c);
+            if (!c.destroyed && c.owner.activeInHierarchy) EnableScript(c);
     }
 
     public void ComponentAdded(Component c)
     {
         if (Suspended) { pendingWake.Add(c); return; }
         if (!c.owner.activeInHierarchy) return;
+        EnableInternal(c);
         Wake(c);
-        if (!c.destroyed && c.owner.activeInHierarchy) Enable(c);
+        if (!c.destroyed && c.owner.activeInHierarchy) EnableScript(c);
     }
 
     public void EnabledChanged(Behaviour b)
     {
         if (b.destroyed || !b.awakened || !b.owner.activeInHierarchy) return;
-        if (b.IsEnabledFlag) Enable(b);
+        if (b.IsEnabledFlag)
+        {
+            EnableInternal(b);
+            EnableScript(b);
+        }
         else Disable(b);
     }
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and runs the calls for what changed.</summary>
     public void RefreshActivation(GameObject go)
     {
-        scratch.Clear();
-        var becameActive = scratch;
-        Propagate(go, becameActive);
+        // A callback below may activate something else; only the outermost call may use the shared list.
+        bool outermost = !scratchInUse;
+        var becameActive = outermost ? scratch : new List<GameObject>();
+        becameActive.Clear();
+        scratchInUse = true;
+        try { Propagate(go, becameActive); }
+        finally { if (outermost) scratchInUse = false; }
         if (becameActive.Count == 0 || Suspended)
         {
             if (Suspended) foreach (var o in becameActive) pendingWake.AddRange(o.components);
             return;
         }
-        var batch = becameActive.ToArray();
-        foreach (var o in batch)
-            for (int i = 0; i < o.components.Count; i++)
-            {
-                var c = o.components[i];
-                if (!c.awakened && o.activeInHierarchy) Wake(c);
-            }
-        foreach (var o in batch)
-            for (int i = 0; i < o.components.Count; i++)
-            {
-                var c = o.components[i];
-                if (o.activeInHierarchy && !c.destroyed) Enable(c);
-            }
+        var batch = new List<Component>();
+        foreach (var o in becameActive) batch.AddRange(o.components);
+        Activate(batch);
     }
 
     void Propagate(GameObject go, List<GameObject> becameActive)
@@ -98,14 +107,19 @@ internal sealed class Lifecycle(Runtime runtime)
         if (c is Behaviour b) Guard.Run(b, static x => x.Awake(), "Awake");
     }
 
-    void Enable(Component c)
+    void EnableInternal(Component c)
     {
-        if (c.internalActive || !c.awakened || !c.IsEnabledFlag) return;
+        if (c.internalActive || !c.IsEnabledFlag) return;
         c.internalActive = true;
         c.InternalEnable();
-        if (c is not Behaviour b) return;
+    }
+
+    void EnableScript(Component c)
+    {
+        if (c is not Behaviour b || !b.internalActive || !b.awakened || b.enabledCalled) return;
+        b.enabledCalled = true;
         Guard.Run(b, static x => x.OnEnable(), "OnEnable");
-        if (!b.internalActive || b.destroyed) return;
+        if (!b.enabledCalled || b.destroyed) return;
         if (!b.started)
         {
             if (!b.startQueued) { b.startQueued = true; pendingStarts.Add(b); }
@@ -115,13 +129,14 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void Disable(Component c)
     {
-        if (!c.internalActive) return;
-        c.internalActive = false;
-        if (c is Behaviour b)
+        if (c is Behaviour b && b.enabledCalled)
         {
+            b.enabledCalled = false;
             RemoveFromLists(b);
             Guard.Run(b, static x => x.OnDisable(), "OnDisable");
         }
+        if (!c.internalActive) return;
+        c.internalActive = false;
         c.InternalDisable();
     }
 
@@ -148,10 +163,10 @@ internal sealed class Lifecycle(Runtime runtime)
             var b = pendingStarts[i];
             if (!b.startQueued) continue;
             b.startQueued = false;
-            if (b.destroyed || !b.internalActive || b.started) continue;
+            if (b.destroyed || !b.enabledCalled || b.started) continue;
             b.started = true;
             Guard.Run(b, static x => x.Start(), "Start");
-            if (b.internalActive && !b.destroyed) AddToLists(b);
+            if (b.enabledCalled && !b.destroyed) AddToLists(b);
         }
         pendingStarts.Clear();
     }

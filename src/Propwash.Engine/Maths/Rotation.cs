@@ -29,35 +29,40 @@ public static class Rotation
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
-    /// <summary>The Euler angles (degrees, each in 0..360) that <see cref="Euler(float,float,float)"/> turns back into <paramref name="q"/>.</summary>
+    /// <summary>The Euler angles (degrees, each in 0..360) that <see cref="Euler(float,float,float)"/> turns back into <paramref name="q"/>.
+    /// At ±90° pitch the whole turn goes into y and z reads 0; a zero or non-finite quaternion reads (0, 0, 0).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
+        // Double precision: near ±90° pitch, y and z come from entries scaled by cos(ex), and float rounding
+        // there would turn into visible errors in the read-back rotation.
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len == 0.0 || !double.IsFinite(len)) return Vector3.Zero;
+        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
         // Rotation matrix entries for q = qy*qx*qz (column vectors, v' = q v q*).
-        float x = q.X, y = q.Y, z = q.Z, w = q.W;
-        float m12 = 2f * (y * z - w * x);            // row 1, col 2 = -sin(ex)
-        float sinX = Math.Clamp(-m12, -1f, 1f);
-        float ex, ey, ez;
-        if (MathF.Abs(sinX) > 0.99999f)
+        double m12 = 2.0 * (y * z - w * x);           // -sin(ex)
+        double m10 = 2.0 * (x * y + w * z);           // cos(ex) sin(ez)
+        double m11 = 1.0 - 2.0 * (x * x + z * z);     // cos(ex) cos(ez)
+        double cosX = Math.Sqrt(m10 * m10 + m11 * m11);
+        double ex, ey, ez;
+        if (cosX < 1e-6)
         {
-            // Gimbal lock: put all of the remaining rotation into y.
-            ex = MathF.CopySign(MathF.PI / 2f, sinX);
-            float m20 = 2f * (x * z - w * y);
-            float m00 = 1f - 2f * (y * y + z * z);
-            ey = MathF.Atan2(-m20, m00);
-            ez = 0f;
+            // Gimbal lock: y and z turn about the same axis, so put all of it into y.
+            ex = Math.CopySign(Math.PI / 2.0, -m12);
+            double m20 = 2.0 * (x * z - w * y);
+            double m00 = 1.0 - 2.0 * (y * y + z * z);
+            ey = Math.Atan2(-m20, m00);
+            ez = 0.0;
         }
         else
         {
-            ex = MathF.Asin(sinX);
-            float m02 = 2f * (x * z + w * y);
-            float m22 = 1f - 2f * (x * x + y * y);
-            float m10 = 2f * (x * y + w * z);
-            float m11 = 1f - 2f * (x * x + z * z);
-            ey = MathF.Atan2(m02, m22);
-            ez = MathF.Atan2(m10, m11);
+            ex = Math.Atan2(-m12, cosX);
+            double m02 = 2.0 * (x * z + w * y);
+            double m22 = 1.0 - 2.0 * (x * x + y * y);
+            ey = Math.Atan2(m02, m22);
+            ez = Math.Atan2(m10, m11);
         }
-        return new Vector3(Wrap360(ex * Rad2Deg), Wrap360(ey * Rad2Deg), Wrap360(ez * Rad2Deg));
+        const double toDegrees = 180.0 / Math.PI;
+        return new Vector3(Wrap360(ex * toDegrees), Wrap360(ey * toDegrees), Wrap360(ez * toDegrees));
     }
 
     /// <summary>Rotation whose +z looks along <paramref name="forward"/> and whose +y is as close to <paramref name="up"/> as possible.</summary>
@@ -73,7 +78,7 @@ public static class Rotation
         }
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
-        // Columns of the rotation matrix are the rotated basis vectors (right, up, forward).
+        // System.Numerics matrices act on row vectors, so each row is where +x, +y, +z end up.
         var m = new Matrix4x4(
             r.X, r.Y, r.Z, 0,
             u.X, u.Y, u.Z, 0,
@@ -84,11 +89,11 @@ public static class Rotation
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
-    static float Wrap360(float deg)
+    static float Wrap360(double deg)
     {
-        deg %= 360f;
-        if (deg < 0f) deg += 360f;
-        if (deg >= 360f) deg -= 360f;
-        return deg;
+        float d = (float)(deg % 360.0);
+        if (d < 0f) d += 360f;
+        if (d >= 360f) d -= 360f;
+        return d == 0f ? 0f : d;                     // no -0 in readbacks
     }
 }

@@ -47,6 +47,24 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(new[] { "p.Awake", "c.Awake", "p.OnEnable", "c.OnEnable", "p.Start", "c.Start" }, Recorder.Calls.Take(6));
     }
 
+    sealed class CameraCounter : Behaviour
+    {
+        public int SeenAtAwake = -1;
+        protected internal override void Awake() => SeenAtAwake = Rendering.Camera.AllCameras.Count;
+    }
+
+    [Fact]
+    public void Engine_components_of_a_built_scene_are_registered_before_any_awake()
+    {
+        CameraCounter counter = null!;
+        Rt.Build(() =>
+        {
+            counter = new GameObject("first").AddComponent<CameraCounter>();
+            new GameObject("cam").AddComponent<Rendering.Camera>();
+        });
+        Assert.Equal(1, counter.SeenAtAwake);
+    }
+
     [Fact]
     public void Inactive_object_defers_awake_and_gets_no_updates()
     {

@@ -1,3 +1,4 @@
+using Propwash.Engine.Services;
 using System.Collections;
 using Propwash.Engine;
 
@@ -70,6 +71,27 @@ public class MessageTests : EngineFixture
         EngineObject.DestroyImmediate(target);
         Messages.Send(target, "OnPlay");
         Assert.Equal(new[] { "OnPlay()" }, receiver.Got);
+    }
+
+    [Fact]
+    public void A_required_receiver_that_is_missing_is_logged_as_an_error()
+    {
+        var errors = new List<string>();
+        void Listen(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error && line.Contains("NobodyHere")) lock (errors) errors.Add(line);
+        }
+        Log.Written += Listen;
+        try
+        {
+            target.SendMessage("NobodyHere", SendMessageOptions.RequireReceiver);
+            target.SendMessage("NobodyHere");
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+        Assert.Single(errors);
     }
 
     [Fact]

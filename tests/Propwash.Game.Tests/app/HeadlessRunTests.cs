@@ -6,7 +6,7 @@ public class HeadlessRunTests
 {
     static (int code, string output) Run(params string[] args)
     {
-        var options = CommandLine.Parse(args)!;
+        var options = CommandLine.Parse(args.Append("--data-dir").Append(TestEnvironment.DataDir).ToArray())!;
         var output = new StringWriter();
         int code = App.Run(options, output);
         return (code, output.ToString());
@@ -43,5 +43,32 @@ public class HeadlessRunTests
     {
         var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "nowhere", "--frames", "1"));
         Assert.Contains("unknown scene 'nowhere'", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"events\":[{\"t\":0,\"key\":\"Foo\"}]}", "events[0].key")]
+    [InlineData("not json", "")]
+    public void Bad_input_file_is_a_command_line_error(string text, string names)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"propwash-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, text);
+        try
+        {
+            var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "empty", "--frames", "1", "--input", path));
+            Assert.Contains(path, e.Message);
+            Assert.Contains(names, e.Message);
+            Assert.DoesNotContain("\n", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Missing_input_file_is_a_command_line_error()
+    {
+        var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "empty", "--frames", "1", "--input", "/nonexistent/in.json"));
+        Assert.Contains("cannot read", e.Message);
     }
 }

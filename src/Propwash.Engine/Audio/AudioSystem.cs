@@ -1,0 +1,208 @@
+namespace Propwash.Engine.Audio;
+
+/// <summary>The audio model of a runtime: owns the voices of all sources, advances them with real time at the start of
+/// each frame, and at the end of the frame works out every voice's gain, pan and pitch and hands them to the backend.
+/// Without a device (<see cref="NullAudioBackend"/>) the game runs silently with the same playback state.</summary>
+public sealed class AudioSystem : EngineModule
+{
+    readonly List<Voice> voices = new();
+    readonly Stack<Voice> pool = new();
+    readonly List<AudioSource> sources = new();
+    IAudioBackend backend = new NullAudioBackend();
+    double lastAdvance, lastMix;
+    bool anyDone;
+
+    internal readonly List<AudioListener> Listeners = new();
+
+    /// <summary>The audio system of <paramref name="runtime"/>, added on first use.</summary>
+    public static AudioSystem Of(Runtime runtime) => runtime.GetModule<AudioSystem>() ?? runtime.AddModule(new AudioSystem());
+
+    public AudioSettings Settings { get; } = new();
+
+    /// <summary>The sound device; set it before the first sound plays.</summary>
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (voices.Count > 0) throw new InvalidOperationException("the audio backend must be set before any sound plays");
+            backend = value;
+        }
+    }
+
+    /// <summary>The listener that hears the scene, or null.</summary>
+    public AudioListener? Listener => Listeners.Count > 0 ? Listeners[0] : null;
+
+    /// <summary>Sounds playing or waiting to start, one-shots included.</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in voices)
+                if (!v.Done) n++;
+            return n;
+        }
+    }
+
+    protected internal override void Attached() => lastAdvance = lastMix = Runtime.Clock.RealtimeSinceStartup;
+
+    internal void Register(AudioSource source) => sources.Add(source);
+
+    internal void Unregister(AudioSource source) => sources.Remove(source);
+
+    internal Voice StartVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double delay)
+    {
+        var v = pool.Count > 0 ? pool.Pop() : new Voice();
+        v.Reset(source, clip, oneShot, volumeScale, delay);
+        voices.Add(v);
+        source.voiceCount++;
+        return v;
+    }
+
+    /// <summary>Ends a voice at once: the device stops it, and its source forgets it.</summary>
+    internal void Finish(Voice v)
+    {
+        if (v.Done) return;
+        v.Done = true;
+        anyDone = true;
+        if (v.Handle >= 0)
+        {
+            backend.Stop(v.Handle);
+            backend.Release(v.Handle);
+            v.Handle = -1;
+        }
+        var s = v.Source;
+        if (s.main == v) s.main = null;
+        if (--s.voiceCount == 0 && s.destroyWhenDone) EngineObject.Destroy(s.GameObject);
+    }
+
+    internal void FinishAll(AudioSource source)
+    {
+        foreach (var v in voices)
+            if (v.Source == (object)source) Finish(v);
+    }
+
+    internal void SetPaused(AudioSource source, bool paused)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Done || v.Source != (object)source || v.Paused == paused) continue;
+            v.Paused = paused;
+            if (!v.Started) continue;
+            if (paused) backend.Pause(v.Handle);
+            else backend.Resume(v.Handle);
+        }
+    }
+
+    /// <summary>Moves every voice on by the real time since the last frame, at the pitch it was played with; the audio
+    /// clock is read at the start of the frame, like a device, so game code sees this frame's playback state.</summary>
+    protected internal override void PollInput()
+    {
+        double now = Runtime.Clock.RealtimeSinceStartup;
+        double dt = now - lastAdvance;
+        lastAdvance = now;
+        if (dt <= 0) return;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Done || v.Paused) continue;
+            double t = dt;
+            if (v.Delay > 0)
+            {
+                v.Delay -= t;
+                if (v.Delay > 0) continue;
+                t = -v.Delay;
+                v.Delay = 0;
+            }
+            v.Position += t * v.Pitch;
+            double length = v.Clip.Length;
+            if (length <= 0) Finish(v);
+            else if (v.Position >= length)
+            {
+                if (v.Loops) v.Position %= length;
+                else Finish(v);
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>Works out the mix of every voice from this frame's final poses and sends it to the device.</summary>
+    protected internal override void EndFrame()
+    {
+        double now = Runtime.Clock.RealtimeSinceStartup;
+        float dt = (float)(now - lastMix);
+        lastMix = now;
+
+        foreach (var s in sources)
+        {
+            var p = s.Transform.Position;
+            if (dt > 0f) s.velocity = (p - s.lastPosition) / dt;
+            s.lastPosition = p;
+        }
+        var listener = ListenerNow(dt);
+
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Done || v.Paused || v.Delay > 0) continue;
+            var mix = AudioMixer.Mix(v.Source, v.VolumeScale, listener, Settings);
+            v.Pitch = mix.Pitch;
+            if (v.Handle < 0) v.Handle = backend.CreateVoice(v.Clip);
+            Send(v, mix);
+            if (!v.Started)
+            {
+                backend.Play(v.Handle);
+                v.Started = true;
+            }
+            else if (v.Loops && backend.IsFinished(v.Handle)) backend.Play(v.Handle);
+        }
+        Compact();
+    }
+
+    ListenerState ListenerNow(float dt)
+    {
+        var l = Listener;
+        if (l == null) return default;
+        var t = l.Transform;
+        var p = t.Position;
+        if (dt > 0f) l.velocity = (p - l.lastPosition) / dt;
+        l.lastPosition = p;
+        return new ListenerState(true, p, t.Right, l.velocity);
+    }
+
+    void Send(Voice v, in VoiceMix mix)
+    {
+        if (mix.Gain != v.Sent.Gain) backend.SetGain(v.Handle, mix.Gain);
+        if (mix.Pan != v.Sent.Pan) backend.SetPan(v.Handle, mix.Pan);
+        if (mix.Pitch != v.Sent.Pitch) backend.SetPitch(v.Handle, mix.Pitch);
+        v.Sent = mix;
+    }
+
+    void Compact()
+    {
+        if (!anyDone) return;
+        anyDone = false;
+        int w = 0;
+        for (int r = 0; r < voices.Count; r++)
+        {
+            var v = voices[r];
+            if (v.Done)
+            {
+                v.Source = null!;
+                v.Clip = null!;
+                pool.Push(v);
+            }
+            else voices[w++] = v;
+        }
+        voices.RemoveRange(w, voices.Count - w);
+    }
+
+    protected internal override void Shutdown()
+    {
+        foreach (var v in voices)
+            if (!v.Done && v.Handle >= 0) backend.Release(v.Handle);
+        voices.Clear();
+    }
+}

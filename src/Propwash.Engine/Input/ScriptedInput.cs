@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Propwash.Engine.Input;
+
+/// <summary>Input played from a file, for tests and recorded flights (the <c>--input</c> option). The format:
+/// <code>
+/// {"events":[
+///   {"t":0,  "axis":"Throttle", "value":1},      axis: keeps the value (−1..1) until the next event for that axis
+///   {"t":40, "key":"G"},                         key: pressed for one frame
+///   {"t":50, "key":"B", "hold":2.5},             key: held for 2.5 seconds
+///   {"t":60, "mouse":[640,360]},                 mouse: moves the cursor (pixels, origin bottom left)
+///   {"t":61, "mouse":[640,360], "button":0, "hold":0.1}   ...and presses button 0/1/2 there (one frame, or hold)
+/// ]}
+/// </code>
+/// Times are seconds of the runtime clock's RealtimeSinceStartup (simulated in headless runs); an event fires in the first
+/// frame that reaches its time. Events may come in any order. Key names are <see cref="KeyCode"/> names in any case, single
+/// letters and digits ("G", "1"), "Enter". A scripted axis overrides the axis completely (GetAxis and GetAxisRaw return the
+/// scripted value); a key, button or the mouse, once named by an event, follows the script instead of the device.</summary>
+public sealed class ScriptedInput
+{
+    readonly ScriptedInputEvent[] events;
+    readonly float[] axisValues;
+    readonly bool[] axisSet;
+    readonly KeyCode[] keys;
+    readonly double[] keyUntil;
+    readonly bool[] keyNamed, keyFired;
+    int next;
+    bool mouseNamed;
+    Vector2 mouse, lastMouse;
+
+    internal ScriptedInput(ScriptedInputEvent[] events, string[] axisNames, KeyCode[] keys)
+    {
+        this.events = events;
+        AxisNames = axisNames;
+        this.keys = keys;
+        axisValues = new float[axisNames.Length];
+        axisSet = new bool[axisNames.Length];
+        keyUntil = new double[keys.Length];
+        keyNamed = new bool[keys.Length];
+        keyFired = new bool[keys.Length];
+    }
+
+    /// <summary>Reads and checks a script file; throws <see cref="ScriptedInputException"/> with a one-line message.</summary>
+    public static ScriptedInput Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptedInputException($"{path}: cannot read the file ({e.Message})");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Checks a script text; <paramref name="source"/> names it in error messages.</summary>
+    public static ScriptedInput Parse(string json, string source = "scripted input") => ScriptedInputParser.Parse(json, source);
+
+    /// <summary>Number of events in the script.</summary>
+    public int EventCount => events.Length;
+
+    /// <summary>The axis names the script sets.</summary>
+    public IReadOnlyList<string> AxisNames { get; }
+
+    internal bool TryGetAxis(int slot, out float value)
+    {
+        value = axisValues[slot];
+        return axisSet[slot];
+    }
+
+    /// <summary>Fires the events due at <paramref name="now"/> and writes what the script decides into the snapshot.</summary>
+    internal void Apply(double now, InputSnapshot snapshot)
+    {
+        Array.Clear(keyFired);
+        for (; next < events.Length && events[next].Time <= now; next++)
+        {
+            var e = events[next];
+            switch (e.Kind)
+            {
+                case ScriptedEventKind.Axis:
+                    axisValues[e.Slot] = e.Value;
+                    axisSet[e.Slot] = true;
+                    break;
+                case ScriptedEventKind.Key:
+                    Press(e);
+                    break;
+                case ScriptedEventKind.Mouse:
+                    if (!mouseNamed) lastMouse = e.Mouse;
+                    mouseNamed = true;
+                    mouse = e.Mouse;
+                    if (e.Slot >= 0) Press(e);
+                    break;
+            }
+        }
+        if (mouseNamed)
+        {
+            snapshot.MousePresent = true;
+            snapshot.MousePosition = mouse;
+            snapshot.MouseDelta = mouse - lastMouse;
+            lastMouse = mouse;
+        }
+        for (int k = 0; k < keys.Length; k++)
+            if (keyNamed[k]) snapshot.SetKey(keys[k], keyFired[k] || now < keyUntil[k]);
+    }
+
+    void Press(in ScriptedInputEvent e)
+    {
+        keyNamed[e.Slot] = true;
+        keyFired[e.Slot] = true;
+        keyUntil[e.Slot] = Math.Max(keyUntil[e.Slot], e.Time + e.Hold);
+    }
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Propwash.Engine.Input;
+
+internal enum ScriptedEventKind { Axis, Key, Mouse }
+
+/// <summary>One parsed event. Slot is the axis index (axis events) or the key index (key events; mouse events with a button, else −1).</summary>
+internal readonly record struct ScriptedInputEvent(double Time, ScriptedEventKind Kind, int Slot, float Value, double Hold, Vector2 Mouse);

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Propwash.Engine.Particles;
+
+/// <summary>A colour point of a <see cref="ParticleGradient"/> (RGBA vector; its alpha is not used, alpha has keys of its own).</summary>
+[Serializable]
+public struct GradientColorKey
+{
+    public float Time;
+    public Vector4 Color;
+
+    public GradientColorKey(float time, Vector4 color)
+    {
+        Time = time;
+        Color = color;
+    }
+}
+
+/// <summary>An alpha point of a <see cref="ParticleGradient"/>.</summary>
+[Serializable]
+public struct GradientAlphaKey
+{
+    public float Time;
+    public float Alpha;
+
+    public GradientAlphaKey(float time, float alpha)
+    {
+        Time = time;
+        Alpha = alpha;
+    }
+}
+
+/// <summary>A colour over a particle's life (time 0 at birth, 1 at death): colour keys and alpha keys, each in ascending time,
+/// linear in between and flat beyond the ends.</summary>
+[Serializable]
+public sealed class ParticleGradient
+{
+    /// <summary>The colour keys; none means white.</summary>
+    public GradientColorKey[] ColorKeys = [];
+
+    /// <summary>The alpha keys; none means opaque.</summary>
+    public GradientAlphaKey[] AlphaKeys = [];
+
+    public ParticleGradient() { }
+
+    public ParticleGradient(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
+    {
+        ColorKeys = colorKeys;
+        AlphaKeys = alphaKeys;
+    }
+
+    /// <summary>The RGBA colour at normalised time <paramref name="t"/>.</summary>
+    public Vector4 Evaluate(float t) => new(EvaluateColor(t), EvaluateAlpha(t));
+
+    Vector3 EvaluateColor(float t)
+    {
+        var keys = ColorKeys;
+        if (keys is null || keys.Length == 0) return Vector3.One;
+        if (t <= keys[0].Time) return Rgb(keys[0].Color);
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var b = keys[i];
+            if (t > b.Time) continue;
+            var a = keys[i - 1];
+            float span = b.Time - a.Time;
+            return span > 0f ? Vector3.Lerp(Rgb(a.Color), Rgb(b.Color), (t - a.Time) / span) : Rgb(b.Color);
+        }
+        return Rgb(keys[^1].Color);
+    }
+
+    float EvaluateAlpha(float t)
+    {
+        var keys = AlphaKeys;
+        if (keys is null || keys.Length == 0) return 1f;
+        if (t <= keys[0].Time) return keys[0].Alpha;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var b = keys[i];
+            if (t > b.Time) continue;
+            var a = keys[i - 1];
+            float span = b.Time - a.Time;
+            return span > 0f ? a.Alpha + (b.Alpha - a.Alpha) * ((t - a.Time) / span) : b.Alpha;
+        }
+        return keys[^1].Alpha;
+    }
+
+    static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+}

@@ -1,0 +1,9 @@
+namespace Propwash.Engine.Services;
+
+/// <summary>How serious a log line is.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

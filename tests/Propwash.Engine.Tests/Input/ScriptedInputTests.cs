@@ -1,0 +1,150 @@
+using System.Numerics;
+using Propwash.Engine.Input;
+
+namespace Propwash.Engine.Tests.Input;
+
+public class ScriptedInputTests : InputFixture
+{
+    // Frames of 1/8 s keep the simulated clock exact.
+    const float Dt = 0.125f;
+
+    void Play(string json) => Sys.Script = ScriptedInput.Parse(json, "test.json");
+
+    /// <summary>Runs frames until the clock reaches <paramref name="seconds"/>.</summary>
+    void RunTo(double seconds)
+    {
+        while (Rt.Clock.RealtimeSinceStartup < seconds - 1e-9) Rt.Tick(Dt);
+    }
+
+    [Fact]
+    public void Axis_keeps_its_value_until_the_next_event_and_overrides_the_device()
+    {
+        Sys.DefineAxis(new InputAxis { Name = "Pitch", PositiveKey = KeyCode.S, Sensitivity = 1000f });
+        Device.Held.Add(KeyCode.S);
+        Play("""{"events":[{"t":1,"axis":"Pitch","value":-0.6},{"t":1.5,"axis":"Throttle","value":1},{"t":2,"axis":"Pitch","value":0}]}""");
+
+        RunTo(0.875);
+        Assert.Equal(1f, Sys.GetAxis("Pitch"));
+        Assert.Equal(0f, Sys.GetAxis("Throttle"));
+        RunTo(1);
+        Assert.Equal(-0.6f, Sys.GetAxis("Pitch"));
+        Assert.Equal(-0.6f, Sys.GetAxisRaw("Pitch"));
+        Assert.Equal(0f, Sys.GetAxis("Throttle"));
+        RunTo(1.875);
+        Assert.Equal(1f, Sys.GetAxis("Throttle"));
+        Assert.Equal(-0.6f, Sys.GetAxis("Pitch"));
+        RunTo(2);
+        Assert.Equal(0f, Sys.GetAxis("Pitch"));
+        Assert.Equal(1f, Sys.GetAxis("Throttle"));
+    }
+
+    [Fact]
+    public void Events_at_the_same_time_fire_in_file_order()
+    {
+        Play("""{"events":[{"t":0,"axis":"Yaw","value":0.2},{"t":0,"axis":"Yaw","value":0.7}]}""");
+        Frames(1, Dt);
+        Assert.Equal(0.7f, Sys.GetAxis("Yaw"));
+    }
+
+    [Fact]
+    public void Held_key_stays_down_for_hold_seconds_then_goes_up()
+    {
+        Play("""{"events":[{"t":0.5,"key":"b","hold":0.5}]}""");
+        RunTo(0.375);
+        Assert.False(Sys.GetKey(KeyCode.B));
+        RunTo(0.5);
+        Assert.True(Sys.GetKeyDown(KeyCode.B));
+        RunTo(0.875);
+        Assert.True(Sys.GetKey(KeyCode.B));
+        Assert.False(Sys.GetKeyDown(KeyCode.B));
+        RunTo(1);
+        Assert.True(Sys.GetKeyUp(KeyCode.B));
+        Assert.False(Sys.GetKey(KeyCode.B));
+    }
+
+    [Fact]
+    public void Plain_key_is_pressed_for_one_frame_while_device_keys_still_count()
+    {
+        Device.Held.Add(KeyCode.W);
+        Play("""{"events":[{"t":0.25,"key":"G"},{"t":0.25,"key":"1"}]}""");
+        RunTo(0.25);
+        Assert.True(Sys.GetKeyDown(KeyCode.G));
+        Assert.True(Sys.GetKeyDown(KeyCode.Alpha1));
+        Assert.True(Sys.GetKey(KeyCode.W));
+        Frames(1, Dt);
+        Assert.True(Sys.GetKeyUp(KeyCode.G));
+        Assert.False(Sys.GetKey(KeyCode.G));
+        Assert.True(Sys.GetKey(KeyCode.W));
+    }
+
+    [Fact]
+    public void Script_decides_the_keys_it_names()
+    {
+        Device.Held.Add(KeyCode.G);
+        Play("""{"events":[{"t":0.25,"key":"G"}]}""");
+        RunTo(0.125);
+        Assert.True(Sys.GetKey(KeyCode.G));
+        RunTo(0.375);
+        Assert.False(Sys.GetKey(KeyCode.G));
+    }
+
+    [Fact]
+    public void Mouse_events_move_the_cursor_and_press_buttons()
+    {
+        Play("""{"events":[{"t":0,"mouse":[100,200]},{"t":0.25,"mouse":[130,190],"button":0}]}""");
+        Frames(1, Dt);
+        Assert.Equal(new Vector2(100, 200), Sys.MousePosition);
+        Assert.Equal(0f, Sys.GetAxis("Mouse X"));
+        RunTo(0.25);
+        Assert.Equal(new Vector2(130, 190), Sys.MousePosition);
+        Assert.True(Sys.GetMouseButtonDown(0));
+        Assert.Equal(3f, Sys.GetAxis("Mouse X"), 5);
+        Frames(1, Dt);
+        Assert.True(Sys.GetMouseButtonUp(0));
+        Assert.Equal(0f, Sys.GetAxis("Mouse X"));
+    }
+
+    [Theory]
+    [InlineData("""{"events":[{"t":0,"key":"G"},{"t":1,"key":"Foo"}]}""", "events[1].key: unknown key \"Foo\"")]
+    [InlineData("""{"events":[{"t":0,"key":"None"}]}""", "events[0].key: unknown key \"None\"")]
+    [InlineData("""{"events":[{"t":0,"key":7}]}""", "events[0].key: expected a key name, found the number 7")]
+    [InlineData("""{"events":[{"axis":"Pitch","value":1}]}""", "events[0].t: missing")]
+    [InlineData("""{"events":[{"t":-1,"key":"G"}]}""", "events[0].t: must not be negative (got -1)")]
+    [InlineData("""{"events":[{"t":"soon","key":"G"}]}""", "events[0].t: expected a number, found the string \"soon\"")]
+    [InlineData("""{"events":[{"t":0,"axis":"Pitch","value":"1"}]}""", "events[0].value: expected a number, found the string \"1\"")]
+    [InlineData("""{"events":[{"t":0,"axis":"Pitch"}]}""", "events[0].value: missing")]
+    [InlineData("""{"events":[{"t":0,"axis":"Pitch","value":1.5}]}""", "events[0].value: 1.5 is outside -1..1")]
+    [InlineData("""{"events":[{"t":0,"axis":"","value":1}]}""", "events[0].axis: expected an axis name")]
+    [InlineData("""{"events":[{"t":0,"axis":"Pitch","value":1,"hold":2}]}""", "events[0].hold: does not belong in an axis event")]
+    [InlineData("""{"events":[{"t":0,"key":"G","repeat":2}]}""", "events[0]: unknown member \"repeat\"")]
+    [InlineData("""{"events":[{"t":0,"key":"G","t":1}]}""", "events[0].t: given twice")]
+    [InlineData("""{"events":[{"t":0,"key":"G","hold":-2}]}""", "events[0].hold: must not be negative")]
+    [InlineData("""{"events":[{"t":0}]}""", "events[0]: needs one of \"axis\", \"key\" or \"mouse\"")]
+    [InlineData("""{"events":[{"t":0,"key":"G","axis":"Pitch","value":1}]}""", "events[0]: has both \"axis\" and \"key\"")]
+    [InlineData("""{"events":[{"t":0,"mouse":[1]}]}""", "events[0].mouse: expected [x, y] in pixels")]
+    [InlineData("""{"events":[{"t":0,"mouse":[1,"a"]}]}""", "events[0].mouse[1]: expected a number")]
+    [InlineData("""{"events":[{"t":0,"mouse":[1,2],"button":3}]}""", "events[0].button: expected 0, 1 or 2")]
+    [InlineData("""{"events":[{"t":0,"mouse":[1,2],"hold":1}]}""", "events[0].hold: needs a \"button\"")]
+    [InlineData("""{"events":[3]}""", "events[0]: expected an object, found the number 3")]
+    [InlineData("""{"events":{}}""", "events: expected an array")]
+    [InlineData("""{"evts":[]}""", "unknown member \"evts\"")]
+    [InlineData("""{}""", "missing \"events\"")]
+    [InlineData("""[1,2]""", "expected an object {\"events\":[...]}")]
+    [InlineData("t=0 key=G", "not valid JSON (")]
+    [InlineData("""{"events":[{"t":0,"key":"G"}""", "not valid JSON (")]
+    public void Bad_script_gives_one_line_naming_event_and_field(string json, string expected)
+    {
+        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Parse(json, "test.json"));
+        Assert.StartsWith("test.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Missing_file_names_the_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "propwash-no-such-input.json");
+        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Load(path));
+        Assert.StartsWith(path + ": cannot read", e.Message);
+    }
+}
