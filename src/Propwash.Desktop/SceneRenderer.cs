@@ -165,7 +165,7 @@ public sealed class SceneRenderer : EngineModule
         {
             case CameraClearFlags.SolidColor:
                 var c = cam.BackgroundColor;
-                Rlgl.ClearColor(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+                Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
                 Rlgl.EnableDepthMask();
                 Gl.ClearDepth(far);
                 Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
@@ -38,7 +39,7 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Renderer> Renderers => registry.Renderers;
 
-    public Vector4 AmbientLight => registry.Ambient;
+    public Color AmbientLight => registry.Ambient;
 
     public float ShadowDistance => registry.ShadowDistance;
 
