@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Propwash.Desktop.Gpu;
 using Propwash.Desktop.Text;
+using Propwash.Desktop.Ui;
 using Propwash.Engine;
+using Propwash.Engine.Particles;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.Services;
 using Raylib_cs;
@@ -19,6 +21,9 @@ public sealed class SceneRenderer : EngineModule
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
+    readonly ParticleQuads particleQuads = new();
+    readonly UiDrawer ui = new();
+    Engine.Rendering.Texture2D? softDot;
     readonly HashSet<string> unknownShaders = new();
     readonly Action<string> warnUnknown;
     ShaderLibrary? shaders;
@@ -56,6 +61,7 @@ public sealed class SceneRenderer : EngineModule
         shadow = new ShadowMap();
         quads = new QuadBatch();
         font = FontAtlas.Load(fontPath);
+        softDot = ParticleQuads.SoftDot();
     }
 
     protected override void Render()
@@ -143,12 +149,14 @@ public sealed class SceneRenderer : EngineModule
         world.Collect(cam, items);
         foreach (var item in items)
         {
-            switch (item.Renderer)
+            switch (item.Source)
             {
                 case MeshRenderer mr: DrawMesh(mr, item, pass); break;
                 case TextMesh tm: DrawText(tm, pass); break;
+                case ParticleSystem ps: DrawParticles(ps, cam, pass); break;
             }
         }
+        DrawInterface(cam, pass, width, height);
     }
 
     static Vector3 BillboardRight(Camera cam)
@@ -236,6 +244,31 @@ public sealed class SceneRenderer : EngineModule
         MaterialUniforms.Plain(p, font!.TextureId);
         TextMeshLayout.Add(quads!, font, tm);
         quads!.Flush();
+    }
+
+    void DrawInterface(Camera cam, in Pass pass, int width, int height)
+    {
+        var p = shaders![ProgramKind.Unlit];
+        state.Apply(Blend.Alpha, cullBack: false, writeDepth: false);
+        state.DepthTest(false);
+        BeginProgram(p, pass);
+        p.Set("uModel", Matrix4x4.Identity);
+        MaterialUniforms.Plain(p, GpuCache.White);
+        ui.Draw(cam, pass.ViewProj, width, height, quads!, p, cache, font!);
+        state.DepthTest(true);
+    }
+
+    void DrawParticles(ParticleSystem ps, Camera cam, in Pass pass)
+    {
+        var p = shaders![ProgramKind.Unlit];
+        state.Apply(ps.Renderer.Blend == ParticleBlendMode.Additive ? Blend.Additive : Blend.Alpha, cullBack: false, writeDepth: false);
+        BeginProgram(p, pass);
+        p.Set("uModel", Matrix4x4.Identity);
+        var named = ps.Renderer.Texture.Length > 0 ? TextureLibrary.Find(ps.Renderer.Texture) : null;
+        MaterialUniforms.Plain(p, cache.Texture(named ?? softDot));
+        particleQuads.Add(quads!, ps, pass.Eye, cam.Transform.Right, cam.Transform.Up);
+        LastTriangles += quads!.Count * 2;
+        quads.Flush();
     }
 
     protected override void Shutdown() => Release();

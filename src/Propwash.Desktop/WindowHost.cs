@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Propwash.Desktop.Text;
+using Propwash.Desktop.Ui;
 using Propwash.Engine;
 using Propwash.Engine.Hosting;
 using Propwash.Engine.Rendering;
+using Propwash.Engine.UI;
 using Raylib_cs;
 
 namespace Propwash.Desktop;
@@ -43,6 +45,8 @@ public static class WindowHost
         try
         {
             renderer.Start(SystemFontPath.Find());
+            UIFonts.Default = new FontMetrics(renderer.Font);
+            UIEventSystem.Of(runtime).Source = new MousePointerSource();
             loadScene();
             var stats = options.Benchmark ? new FrameStats() : null;
             double firstFrame = Loop(runtime, options, renderer, stats);

@@ -1,15 +1,19 @@
 using System.Numerics;
+using Propwash.Engine.Particles;
 using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
-/// the renderers it sees (its culling mask and view volume), sorted by queue; opaque queues front to back, blended ones back to front.</summary>
+/// the renderers and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
+/// back, blended ones back to front.</summary>
 public sealed class RenderWorld
 {
     readonly RenderRegistry registry;
     readonly List<Camera> cameras = new();
     readonly Comparison<RenderItem> order = Compare;
+    static readonly Material alphaParticles = new("Particles");
+    static readonly Material additiveParticles = new("Particles/Additive");
 
     internal RenderWorld(RenderRegistry registry) => this.registry = registry;
 
@@ -77,6 +81,13 @@ public sealed class RenderWorld
                 if (m is null) continue;
                 items.Add(new RenderItem(r, m, s, m.RenderQueue, depth));
             }
+        }
+        foreach (var ps in ParticleSystems.Of(registry.Runtime).Systems)
+        {
+            if (ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
+            float depth = Vector3.Dot(ps.Transform.Position - eye, forward) + ps.Renderer.SortingFudge;
+            var m = ps.Renderer.Blend == ParticleBlendMode.Additive ? additiveParticles : alphaParticles;
+            items.Add(new RenderItem(ps, m, 0, m.RenderQueue, depth));
         }
         items.Sort(order);
     }

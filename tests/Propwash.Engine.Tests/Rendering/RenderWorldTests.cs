@@ -40,7 +40,7 @@ public class RenderWorldTests : EngineFixture
     string[] Drawn()
     {
         RenderWorld.Of(Rt).Collect(cam, items);
-        return items.Select(i => i.Renderer.Name).ToArray();
+        return items.Select(i => i.Source.Name).ToArray();
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class RenderWorldTests : EngineFixture
         go.AddComponent<TextMesh>().Text = "Hello";
         Put("solid", 40);
         RenderWorld.Of(Rt).Collect(cam, items);
-        Assert.Equal(["solid", "Text"], items.Select(i => i.Renderer.Name).ToArray());
+        Assert.Equal(["solid", "Text"], items.Select(i => i.Source.Name).ToArray());
         Assert.Equal(Material.TransparentQueue, items[1].Queue);
     }
 }

@@ -80,13 +80,16 @@ public static class ShowcaseScene
         var haze = new Material("Transparent/VertexAlpha");
         Add("Haze", ShowcaseSky.HazeBand(9000f, -200f, 900f, new Vector3(0.78f, 0.84f, 0.9f)), haze, castShadows: false);
 
+        ShowcaseSmoke.Add(new Vector3(120f, ShowcaseIsland.PlateauHeight, -185f), heavy ? 2000 : 400);
+        ShowcaseInterface.Build();
+
         var label = new GameObject("Aircraft Label");
         label.Transform.Position = aircraft.Transform.Position + new Vector3(0, 9f, 0);
         label.Transform.Rotation = camera.Transform.Rotation;
         var text = label.AddComponent<TextMesh>();
         text.Text = "Propwash showcase";
         text.CharacterSize = 0.25f;
-        text.FontSize = 10;
+        text.FontSize = 80;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.Color = new Vector4(1f, 0.85f, 0.3f, 1);
