@@ -30,6 +30,7 @@ public static class ShowcaseScene
         cam.NearClipPlane = 0.5f;
         cam.FarClipPlane = 30000f;
         cam.BackgroundColor = new Vector4(0.55f, 0.68f, 0.85f, 1);
+        camera.AddComponent<Engine.Audio.AudioListener>();
         if (far)
         {
             camera.Transform.Position = new Vector3(-220f, 260f, -2600f);
@@ -73,6 +74,7 @@ public static class ShowcaseScene
         var aircraft = Add("Transport", ShowcaseAircraft.Build(heavy ? 3 : 1), metal, castShadows: true);
         aircraft.Transform.Position = new Vector3(0f, ShowcaseIsland.PlateauHeight + ShowcaseIsland.RunwayLift + 2.8f, -150f);
         aircraft.Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
+        ShowcaseSound.AddTo(aircraft);
 
         var dome = new Material("Unlit/VertexColorTexture") { RenderQueue = Material.SkyQueue };
         Add("Sky Dome", ShowcaseSky.Dome(16000f), dome, castShadows: false);
