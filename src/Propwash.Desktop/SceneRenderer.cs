@@ -27,6 +27,7 @@ public sealed class SceneRenderer : EngineModule
     readonly HashSet<string> unknownShaders = new();
     readonly Action<string> warnUnknown;
     ShaderLibrary? shaders;
+    RenderWorld? world;
     SceneTarget? target;
     bool reversedDepth;
     ShadowMap? shadow;
@@ -56,6 +57,8 @@ public sealed class SceneRenderer : EngineModule
     internal void Start(string? fontPath)
     {
         Gl.Init();
+        // Modules cannot join a runtime in the middle of its frame, so the render state is made now.
+        world = RenderWorld.Of(Runtime);
         target = SceneTarget.TryCreate();
         shaders = new ShaderLibrary(logDepth: target == null);
         shadow = new ShadowMap();
@@ -69,7 +72,7 @@ public sealed class SceneRenderer : EngineModule
         if (shaders == null) return;
         long start = Stopwatch.GetTimestamp();
         LastTriangles = 0;
-        var world = RenderWorld.Of(Runtime);
+        var world = this.world!;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var cameras = world.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -17,7 +17,7 @@ public sealed class RenderWorld
 
     internal RenderWorld(RenderRegistry registry) => this.registry = registry;
 
-    /// <summary>The render state of <paramref name="runtime"/>.</summary>
+    /// <summary>The render state of <paramref name="runtime"/> (added to it on first use, so ask before its first frame).</summary>
     public static RenderWorld Of(Runtime runtime) => RenderRegistry.Of(runtime).World;
 
     /// <summary>Enabled cameras on active objects, in ascending depth (ties keep the order they were enabled in).</summary>
@@ -26,7 +26,7 @@ public sealed class RenderWorld
         get
         {
             cameras.Clear();
-            cameras.AddRange(CameraRegistry.Of(registry.Runtime).Cameras);
+            if (registry.Runtime.GetModule<CameraRegistry>() is { } live) cameras.AddRange(live.Cameras);
             // Insertion sort: stable, and the list is tiny.
             for (int i = 1; i < cameras.Count; i++)
             {
@@ -82,7 +82,9 @@ public sealed class RenderWorld
                 items.Add(new RenderItem(r, m, s, m.RenderQueue, depth));
             }
         }
-        foreach (var ps in ParticleSystems.Of(registry.Runtime).Systems)
+        var particles = registry.Runtime.GetModule<ParticleSystems>()?.Systems;
+        if (particles == null) { items.Sort(order); return; }
+        foreach (var ps in particles)
         {
             if (ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
             float depth = Vector3.Dot(ps.Transform.Position - eye, forward) + ps.Renderer.SortingFudge;
