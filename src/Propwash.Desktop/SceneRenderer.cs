@@ -226,7 +226,7 @@ public sealed class SceneRenderer : EngineModule
         var m = item.Material;
         var style = SurfaceStyle.For(m, warnUnknown);
         state.Apply(style);
-        var p = shaders![style.Program];
+        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m) : shaders![style.Program];
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         p.Set("uModel", model);
@@ -235,6 +235,12 @@ public sealed class SceneRenderer : EngineModule
         p.Set("uShadowStrength", shadowActive && r.ReceiveShadows ? shadowStrength : 0f);
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
+    }
+
+    GpuProgram TerrainProgram(Engine.Rendering.Material m)
+    {
+        var (layers, normals) = MaterialUniforms.TerrainVariant(m);
+        return shaders!.Terrain(layers, normals);
     }
 
     void DrawText(TextMesh tm, in Pass pass)
