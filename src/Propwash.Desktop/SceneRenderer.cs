@@ -48,9 +48,6 @@ public sealed class SceneRenderer : EngineModule
     /// <summary>Triangles submitted in the last frame (all passes).</summary>
     public int LastTriangles { get; private set; }
 
-    /// <summary>Shadow maps can be turned off for the whole window (tests, slow machines).</summary>
-    public bool ShadowsAllowed { get; set; } = true;
-
     internal FontAtlas Font => font ?? throw new InvalidOperationException("the renderer has not been started");
 
     /// <summary>Compiles the shaders and loads the font; needs the window's GL context.</summary>
@@ -108,7 +105,7 @@ public sealed class SceneRenderer : EngineModule
     void RenderShadow(RenderWorld world, Camera? camera, int width, int height)
     {
         var main = lights.Main;
-        shadowActive = ShadowsAllowed && camera != null && main != null && main.Shadows != LightShadows.None &&
+        shadowActive = camera != null && main != null && main.Shadows != LightShadows.None &&
                        main.ShadowStrength > 0f && shadow!.Valid;
         if (!shadowActive) return;
         shadowStrength = Math.Clamp(main!.ShadowStrength, 0f, 1f);
