@@ -71,6 +71,8 @@ public sealed class SceneRenderer : EngineModule
         LastTriangles = 0;
         var world = this.world!;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        // A minimised window has nothing to draw into.
+        if (width <= 0 || height <= 0) return;
         var cameras = world.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
@@ -82,6 +84,12 @@ public sealed class SceneRenderer : EngineModule
         RenderShadow(world, shadowCamera, width, height);
 
         reversedDepth = target != null && target.Begin(width, height);
+        if (target != null && !reversedDepth)
+        {
+            // The off-screen buffer could not be made: draw straight to the window from now on, with plain depth.
+            target.Release();
+            target = null;
+        }
         if (reversedDepth) target!.ReversedDepth();
         foreach (var cam in cameras) RenderCamera(world, cam, width, height);
         if (reversedDepth)
@@ -226,6 +234,8 @@ public sealed class SceneRenderer : EngineModule
         var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m) : shaders![style.Program];
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
+        // A mirrored placement turns the winding around.
+        state.Mirrored(model.GetDeterminant() < 0f);
         p.Set("uModel", model);
         Matrix4x4.Invert(model, out var inverse);
         p.Set("uNormalMatrix", Matrix4x4.Transpose(inverse));

@@ -6,15 +6,16 @@ namespace Propwash.Desktop.Gpu;
 internal sealed class GpuState
 {
     Blend blend = (Blend)(-1);
-    int cull = -1, depthWrite = -1, depthTest = -1;
+    int cull = -1, depthWrite = -1, depthTest = -1, mirrored = -1;
 
     /// <summary>Puts GL into the engine's conventions: clockwise front faces, depth testing, nothing assumed cached.</summary>
     public void Begin3D()
     {
         blend = (Blend)(-1);
+        mirrored = -1;
         cull = depthWrite = depthTest = -1;
         Rlgl.DrawRenderBatchActive();
-        Gl.FrontFace(Gl.Clockwise);
+        Mirrored(false);
         Gl.DepthFunc(Gl.LessOrEqual);
         DepthTest(true);
     }
@@ -62,6 +63,15 @@ internal sealed class GpuState
             if (writeDepth) Rlgl.EnableDepthMask();
             else Rlgl.DisableDepthMask();
         }
+    }
+
+    /// <summary>Front faces are clockwise, or anticlockwise under a mirroring placement.</summary>
+    public void Mirrored(bool on)
+    {
+        int m = on ? 1 : 0;
+        if (m == mirrored) return;
+        mirrored = m;
+        Gl.FrontFace(on ? Gl.CounterClockwise : Gl.Clockwise);
     }
 
     public void DepthTest(bool on)

@@ -11,12 +11,18 @@ internal sealed unsafe class GpuTexture
     int uploadedVersion = -1;
     int width, height;
     bool mipMaps;
+    (FilterMode, TextureWrapMode) sampling;
 
     public uint Id { get; private set; }
 
     public void Sync(Texture2D t)
     {
-        if (t.Version == uploadedVersion || t.IsBlank) return;
+        if (t.IsBlank) return;
+        if (t.Version == uploadedVersion)
+        {
+            if (sampling != (t.FilterMode, t.WrapMode)) Sample(t);
+            return;
+        }
         uploadedVersion = t.Version;
         if (Id != 0 && (t.Width != width || t.Height != height || t.MipMaps != mipMaps)) Release();
         fixed (byte* p = t.RawPixels)
@@ -35,10 +41,16 @@ internal sealed unsafe class GpuTexture
         }
         int levels = 1;
         if (t.MipMaps) Rlgl.GenTextureMipmaps(Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
-        Parameters(Id, t.FilterMode, t.WrapMode, t.MipMaps);
+        Sample(t);
     }
 
-    public static void Parameters(uint id, FilterMode filter, TextureWrapMode wrap, bool mipMaps)
+    void Sample(Texture2D t)
+    {
+        sampling = (t.FilterMode, t.WrapMode);
+        Parameters(Id, t.FilterMode, t.WrapMode, mipMaps);
+    }
+
+    static void Parameters(uint id, FilterMode filter, TextureWrapMode wrap, bool mipMaps)
     {
         int min = filter switch
         {
