@@ -6,7 +6,7 @@ namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
 /// the renderers and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
-/// back, blended ones back to front.</summary>
+/// back (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
 public sealed class RenderWorld
 {
     readonly RenderRegistry registry;
@@ -75,11 +75,14 @@ public sealed class RenderWorld
             var b = r.Bounds;
             if (!frustum.Intersects(b)) continue;
             float depth = Vector3.Dot(b.Center - eye, forward);
+            // Opaque things are ordered by their far side, so that huge backdrops (a sea plane around the camera)
+            // come after what covers them and are mostly rejected by the depth test.
+            float farSide = depth + b.Extents.Length();
             for (int s = 0; s < subMeshes; s++)
             {
                 var m = r.MaterialFor(s) ?? r.FallbackMaterial;
                 if (m is null) continue;
-                items.Add(new RenderItem(r, m, s, m.RenderQueue, depth));
+                items.Add(new RenderItem(r, m, s, m.RenderQueue, m.RenderQueue > Material.LastOpaqueQueue ? depth : farSide));
             }
         }
         var particles = registry.Runtime.GetModule<ParticleSystems>()?.Systems;
