@@ -33,6 +33,14 @@ internal sealed class ColliderHullShape(Collider owner, ReadOnlySpan<JTriangle> 
 internal sealed class ColliderTriangleShape(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>Front faces only, with edges included so that a ray along a shared edge hits one of its triangles.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref readonly var t = ref Mesh.Indices[Index];
+        var v = Mesh.Vertices;
+        return TriangleRay.Cast(origin, direction, v[t.IndexA], v[t.IndexB], v[t.IndexC], out normal, out lambda);
+    }
 }
 
 /// <summary>A collider's shape placed in its body's frame (offset and rotated relative to the centre of mass).</summary>

@@ -185,7 +185,7 @@ internal sealed class HeightfieldShape : RigidBodyShape, IColliderShape
         for (int k = 0; k < 2; k++)
         {
             CellTriangle(x, z, k, out var a, out var b, out var c);
-            if (new JTriangle(a, b, c).RayIntersect(origin, direction, JTriangle.CullMode.BackFacing, out var n, out float l) && l >= 0f && l < lambda)
+            if (TriangleRay.Cast(origin, direction, a, b, c, out var n, out float l) && l < lambda)
             {
                 lambda = l;
                 normal = n;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Propwash.Engine.Physics;
 
-namespace Propwash.Engine.Tests.Physics;
+namespace Propwash.Engine.Tests.PhysicsTests;
 
 /// <summary>A runtime with a physics world and helpers to build simple scenes.</summary>
 public abstract class PhysicsFixture : EngineFixture
@@ -30,6 +30,9 @@ public abstract class PhysicsFixture : EngineFixture
         rb.Mass = mass;
         return rb;
     }
+
+    protected static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     protected static Rigidbody FreeBody(Vector3 position, float mass = 1f)
     {

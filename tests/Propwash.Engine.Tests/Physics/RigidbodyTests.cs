@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Propwash.Engine.Physics;
 
-namespace Propwash.Engine.Tests.Physics;
+namespace Propwash.Engine.Tests.PhysicsTests;
 
 public class RigidbodyTests : PhysicsFixture
 {
