@@ -63,7 +63,7 @@ using (var w = new BenchWorld(2))
 
 ulong Hash()
 {
-    using var w = new BenchWorld(2);
+    using var w = new BenchWorld(3);
     for (int i = 0; i < 3000; i++) { w.Stir(i); w.Runtime.Tick(0.02f); }
     ulong h = 14695981039346656037UL;
     foreach (var rb in w.Boxes.Append(w.Aircraft))
