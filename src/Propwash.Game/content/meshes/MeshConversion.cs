@@ -1,0 +1,21 @@
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Game.Content;
+
+/// <summary>Turns built geometry into an engine mesh.</summary>
+public static class MeshConversion
+{
+    public static Mesh ToMesh(this MeshBuilder b, string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            Vertices = b.Positions.ToArray(),
+            Normals = b.Normals.ToArray(),
+            Uv = b.Uvs.ToArray(),
+            Colors = b.Colors.ToArray(),
+            Triangles = b.Indices.ToArray(),
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+}
