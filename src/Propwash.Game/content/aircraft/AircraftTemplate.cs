@@ -159,7 +159,7 @@ public static class AircraftTemplate
         w.Radius = AircraftShapes.WheelRadius;
         w.Mass = t.WheelMass;
         w.SuspensionDistance = t.SuspensionDistance;
-        w.SuspensionSpring = new JointSpring { Spring = t.SuspensionSpring, Damper = t.SuspensionDamper, TargetPosition = t.SuspensionTarget };
+        w.SuspensionSpring = new JointSpring(t.SuspensionSpring, t.SuspensionDamper, t.SuspensionTarget);
         w.ForwardFriction = t.ForwardFriction;
         w.SidewaysFriction = t.SidewaysFriction;
         return w;
