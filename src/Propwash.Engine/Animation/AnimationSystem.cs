@@ -4,8 +4,8 @@ namespace Propwash.Engine.Animation;
 /// frame with scaled time (after Update and the routines, before LateUpdate).</summary>
 public sealed class AnimationSystem : EngineModule
 {
-    readonly ActiveList<Animation> animations = new(static a => ref a.systemSlot);
-    readonly ActiveList<Animator> animators = new(static a => ref a.systemSlot);
+    readonly SlotList<Animation> animations = new(static a => ref a.systemSlot);
+    readonly SlotList<Animator> animators = new(static a => ref a.systemSlot);
 
     /// <summary>The animation system of <paramref name="runtime"/>, added on first use.</summary>
     public static AnimationSystem Of(Runtime runtime) => runtime.GetModule<AnimationSystem>() ?? runtime.AddModule(new AnimationSystem());

@@ -4,9 +4,9 @@ namespace Propwash.Engine;
 /// While a scene or a copy is being built, Awake and OnEnable wait until the whole hierarchy exists.</summary>
 internal sealed class Lifecycle(Runtime runtime)
 {
-    public readonly BehaviourList FixedList = new(static b => ref b.fixedSlot);
-    public readonly BehaviourList UpdateList = new(static b => ref b.updateSlot);
-    public readonly BehaviourList LateList = new(static b => ref b.lateSlot);
+    public readonly SlotList<Behaviour> FixedList = new(static b => ref b.fixedSlot);
+    public readonly SlotList<Behaviour> UpdateList = new(static b => ref b.updateSlot);
+    public readonly SlotList<Behaviour> LateList = new(static b => ref b.lateSlot);
 
     readonly List<Behaviour> pendingStarts = new();
     readonly List<Component> pendingWake = new();

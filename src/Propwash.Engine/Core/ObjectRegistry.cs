@@ -3,40 +3,25 @@ namespace Propwash.Engine;
 /// <summary>Every object of a runtime (scene objects and templates), in creation order, for the find-by-type and find-by-name searches.</summary>
 internal sealed class ObjectRegistry
 {
-    readonly List<GameObject?> objects = new();
-    int holes;
+    readonly SlotList<GameObject> objects = new(static go => ref go.registryIndex);
 
-    public int Count => objects.Count - holes;
+    public int Count { get; private set; }
 
     public void Register(GameObject go)
     {
-        go.registryIndex = objects.Count;
         objects.Add(go);
+        Count++;
     }
 
     public void Unregister(GameObject go)
     {
         if (go.registryIndex < 0) return;
-        objects[go.registryIndex] = null;
-        go.registryIndex = -1;
-        holes++;
+        objects.Remove(go);
+        Count--;
     }
 
     /// <summary>Drops the holes left by destroyed objects; called at the end of the frame.</summary>
-    public void Compact()
-    {
-        if (holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < objects.Count; r++)
-        {
-            var go = objects[r];
-            if (go == null) continue;
-            go.registryIndex = w;
-            objects[w++] = go;
-        }
-        objects.RemoveRange(w, objects.Count - w);
-        holes = 0;
-    }
+    public void Compact() => objects.Compact();
 
     /// <summary>Live objects in creation order, templates included.</summary>
     public IEnumerable<GameObject> All()

@@ -1,8 +1,8 @@
-namespace Propwash.Engine.Animation;
+namespace Propwash.Engine;
 
-/// <summary>The enabled players of one kind, in enabling order. Each item keeps its own slot number, so removal is
+/// <summary>An ordered list of live items (behaviours of one update phase, enabled players). Each item keeps its own slot number, so removal is
 /// immediate and safe while the list is being walked: it leaves a hole that <see cref="Compact"/> closes.</summary>
-internal sealed class ActiveList<T>(ActiveList<T>.SlotSelector slot) where T : class
+internal sealed class SlotList<T>(SlotList<T>.SlotSelector slot) where T : class
 {
     public delegate ref int SlotSelector(T item);
 
