@@ -143,7 +143,7 @@ public sealed partial class AircraftController
             if (g.EmitSituation != emitSituation || ps == null || ps.IsPlaying) continue;
             if (!ps.GameObject.ActiveSelf) ps.GameObject.SetActive(true);
             ps.Clear(true);
-            ps.StartDelay = delay;
+            ps.Main.StartDelay = delay;
             ps.Play();
         }
     }

@@ -194,6 +194,12 @@ public static class AircraftTemplate
             new Useful.EventReceivers(null, "PlayWarningSound"),
         };
         c.controlSurfaces = p.Surfaces.ToArray();
+        c.particlesGenerators = new[]
+        {
+            new ParticlesGenerators { EmitSituation = ParticlesGenerators.Situation.Explosion, ParticleSys = AircraftEffects.Explosion(root.Transform, new Vector3(0f, -0.5f, 2f)) },
+            new ParticlesGenerators { EmitSituation = ParticlesGenerators.Situation.WingFireL, ParticleSys = AircraftEffects.WingFire(p.LeftWing, "FX_WingFireL", p.LeftWing.InverseTransformPoint(new Vector3(-4.5f, AircraftShapes.WingY(4.5f), 0.8f))) },
+            new ParticlesGenerators { EmitSituation = ParticlesGenerators.Situation.WingFireR, ParticleSys = AircraftEffects.WingFire(p.RightWing, "FX_WingFireR", p.RightWing.InverseTransformPoint(new Vector3(4.5f, AircraftShapes.WingY(4.5f), 0.8f))) },
+        };
         c.propellers = p.Propellers.ToArray();
         root.AddComponent<AircraftUserInput>();
         root.AddComponent<PropellersBlur>().m_propellersBlur = p.Blurs.ToArray();
