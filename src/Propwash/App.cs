@@ -34,16 +34,22 @@ public static class App
         Telemetry.Current = telemetry;
         try
         {
-            runtime.Scenes.Load(scene);
-            FrameStats? stats;
+            FrameStats? stats = null;
+            int code = 0;
             if (options.Headless)
+            {
+                runtime.Scenes.Load(scene);
                 stats = HeadlessHost.Run(runtime, options, () => runtime.QuitRequested);
+            }
             else
-                return Desktop.WindowHost.Run(runtime, options, output);
+            {
+                // The window host opens the window and attaches its devices before the scene wakes up.
+                code = Desktop.WindowHost.Run(runtime, options, output, () => runtime.Scenes.Load(scene));
+            }
             telemetry?.End(w => w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4)));
             if (stats != null)
                 foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: false)) output.WriteLine(line);
-            return 0;
+            return code;
         }
         finally
         {

@@ -1,0 +1,27 @@
+namespace Propwash.Desktop.Shaders;
+
+/// <summary>Depth only, seen from the main light (an orthographic view, so plain depth).</summary>
+internal static class ShadowCasterShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 uModel;
+        uniform mat4 uViewProj;
+
+        void main()
+        {
+            gl_Position = uViewProj * (uModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+}
