@@ -8,6 +8,9 @@ namespace Propwash.Engine.Physics;
 // Which body every collider rides on, and keeping Jitter2's shapes in step with the colliders.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Bodies slower than this (m/s and rad/s) for a second fall asleep.</summary>
+    const float SleepSpeed = 0.1f;
+
     readonly List<Collider> scratchColliders = new();
 
     internal void ColliderEnabled(Collider c)
@@ -39,6 +42,7 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var body = World.CreateRigidBody();
         body.Damping = (0f, 0f);
+        body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
             }
             host.VelocityBeforeStep = d.Velocity;
         }
-        wheels.Step(dt);
+        wheels.Probe();
         for (int f = 0; f < Heightfields.Count; f++) CollideHeightfield(Heightfields[f]);
     }
 

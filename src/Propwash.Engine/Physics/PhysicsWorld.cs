@@ -34,11 +34,13 @@ public sealed partial class PhysicsWorld : EngineModule
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.BroadPhaseFilter = new PairFilter(this);
-        World.PreStep += _ => BeforeSolve();
         Queries = new PhysicsQueries(this);
         reporter = new CollisionReporter(this);
         triggers = new TriggerTracker(this);
         wheels = new WheelSolver(this);
+        World.PreStep += _ => BeforeSolve();
+        World.PreSubStep += step => wheels.SubStep(step.SubstepDt);
+        World.IslandDeactivated += FellAsleep;
     }
 
     /// <summary>The physics world of a runtime, created and added on first use.</summary>
@@ -100,6 +102,17 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         var c = Runtime.Clock;
         if (c.TimeScale > 0f && c.FixedTime + c.FixedDeltaTime > c.FrameTime + 1e-7) Interpolate();
+    }
+
+    /// <summary>A body that falls asleep is at rest: what is left of its velocity is dropped.</summary>
+    static void FellAsleep(Jitter2.Collision.Island island)
+    {
+        foreach (var body in island.Bodies)
+        {
+            ref var d = ref body.Data;
+            d.Velocity = JVector.Zero;
+            d.AngularVelocity = JVector.Zero;
+        }
     }
 
     protected internal override void Shutdown() => World.Dispose();

@@ -4,32 +4,44 @@ using Jitter2.LinearMath;
 
 namespace Propwash.Engine.Physics;
 
-/// <summary>Simulates the wheel colliders of every awake body once per fixed step, before Jitter2 solves: a ray finds the ground,
-/// the spring and damper give the load, and tyre impulses (rolling with the wheel's own spin, sliding sideways) are limited by the
-/// friction curves times the load.</summary>
+/// <summary>Simulates the wheel colliders of every awake body: once per fixed step a ray finds the ground; in every Jitter2
+/// sub-step (beside gravity, so a parked body ends each step at rest) the spring and damper give the load, and tyre impulses
+/// (rolling with the wheel's own spin, sliding sideways) are limited by the friction curves times the load.</summary>
 internal sealed class WheelSolver(PhysicsWorld world)
 {
     /// <summary>Below this ground speed slips are measured against it, so that slip stays finite at rest.</summary>
     const float SlipSpeedFloor = 0.5f;
 
-    public void Step(float dt)
+    /// <summary>Finds the ground under every wheel of the awake bodies (before the step).</summary>
+    public void Probe()
     {
         foreach (var rb in world.Bodies)
         {
             var host = rb.host!;
             if (host.Wheels.Count == 0) continue;
             ref var d = ref host.Body.Data;
-            if (d.MotionType != MotionType.Dynamic || !d.IsActive)
-            {
-                if (d.MotionType != MotionType.Dynamic) foreach (var w in host.Wheels) w.grounded = false;
-                continue;
-            }
+            bool active = d.MotionType == MotionType.Dynamic && d.IsActive;
+            foreach (var w in host.Wheels)
+                if (active) Probe(host, w);
+                else if (d.MotionType != MotionType.Dynamic) w.grounded = false;
+        }
+    }
+
+    /// <summary>Applies suspension and tyre impulses for one sub-step of length <paramref name="h"/>.</summary>
+    public void SubStep(float h)
+    {
+        foreach (var rb in world.Bodies)
+        {
+            var host = rb.host!;
+            if (host.Wheels.Count == 0) continue;
+            ref var d = ref host.Body.Data;
+            if (d.MotionType != MotionType.Dynamic || !d.IsActive) continue;
             int groundedCount = 0;
             foreach (var w in host.Wheels)
-                if (Probe(host, w)) groundedCount++;
+                if (w.grounded) groundedCount++;
             foreach (var w in host.Wheels)
-                if (w.grounded) Drive(host, w, dt, groundedCount);
-                else FreeSpin(w, dt);
+                if (w.grounded) Drive(host, w, h, groundedCount);
+                else FreeSpin(w, h);
         }
     }
 
@@ -81,7 +93,8 @@ internal sealed class WheelSolver(PhysicsWorld world)
         load = MathF.Max(0f, load);
         float facing = MathF.Max(0.05f, JVector.Dot(n, up));
         var wheelCentre = t.TransformPoint(w.Center).ToJ() - up * w.extension;
-        ApplyImpulse(ref d, up * (load * dt), wheelCentre);
+        // The ground can only push along its normal; the strut's tilt does not push the body along the ground.
+        ApplyImpulse(ref d, n * (load * dt), wheelCentre);
 
         // Tyre frame on the ground plane.
         var steer = Quaternion.Normalize(t.Rotation * Maths.Rotation.AngleAxis(w.SteerAngle, Vector3.UnitY));
@@ -115,9 +128,11 @@ internal sealed class WheelSolver(PhysicsWorld world)
         var tyre = fwd * jLong + side * jLat;
         ApplyImpulse(ref d, tyre, contact);
         if (ground is { IsStatic: false, Body: var gb } && gb.MotionType == MotionType.Dynamic)
-            ApplyImpulse(ref gb.Data, -(tyre + up * (load * dt)), contact);
+            ApplyImpulse(ref gb.Data, -(tyre + n * (load * dt)), contact);
 
         w.spinAngle = Wrap(w.spinAngle + w.spin * dt);
+        // The body moves during the sub-step; follow the suspension along with it until the next ray.
+        w.extension = Math.Clamp(w.extension + JVector.Dot(host.PointVelocity(wheelCentre), up) * dt, 0f, travel);
         w.hit.Force = load;
         w.hit.ForwardDir = fwd.ToV();
         w.hit.SidewaysDir = side.ToV();
