@@ -88,7 +88,7 @@ public class ColliderTests : PhysicsFixture
         var part = new GameObject("wing");
         part.Transform.SetParent(root.Transform);
         part.Transform.LocalPosition = new Vector3(6, 0, 0);
-        part.Transform.LocalRotation = Maths.Rotation.Euler(0, 0, 10);
+        part.Transform.LocalRotation = Propwash.Engine.Maths.Rotation.Euler(0, 0, 10);
         var flap = new GameObject("flap");
         flap.Transform.SetParent(part.Transform);
         flap.Transform.LocalPosition = new Vector3(2, 0, -1);

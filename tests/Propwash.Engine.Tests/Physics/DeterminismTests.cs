@@ -19,7 +19,7 @@ public class DeterminismTests
         {
             var go = new GameObject("box" + i);
             go.Transform.Position = new Vector3((i % 5) * 1.3f - 3f, 4f + i * 1.1f, (i / 5) * 1.2f - 2f);
-            go.Transform.Rotation = Maths.Rotation.Euler(i * 13f, i * 7f, i * 3f);
+            go.Transform.Rotation = Propwash.Engine.Maths.Rotation.Euler(i * 13f, i * 7f, i * 3f);
             go.AddComponent<BoxCollider>().Size = new Vector3(1, 0.6f + 0.05f * i, 1.2f);
             var rb = go.AddComponent<Rigidbody>();
             rb.Mass = 1f + i * 0.1f;

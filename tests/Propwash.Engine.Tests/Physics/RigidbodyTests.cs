@@ -129,7 +129,7 @@ public class RigidbodyTests : PhysicsFixture
     public void Relative_force_and_torque_use_the_body_axes()
     {
         var rb = FreeBody(Vector3.Zero);
-        rb.Transform.Rotation = Maths.Rotation.Euler(0, 90, 0);
+        rb.Transform.Rotation = Propwash.Engine.Maths.Rotation.Euler(0, 90, 0);
         rb.InertiaTensor = Vector3.One;
         rb.AddRelativeForce(new Vector3(0, 0, 1), ForceMode.VelocityChange);
         rb.AddRelativeTorque(new Vector3(1, 0, 0), ForceMode.VelocityChange);

@@ -14,6 +14,8 @@ public static class ChaseCamera
         cam.FieldOfView = 55f;
         cam.NearClipPlane = 1f;
         cam.FarClipPlane = 30000f;
+        // Until the sky dome is built, a clear day-blue behind everything.
+        cam.BackgroundColor = new System.Numerics.Vector4(0.56f, 0.71f, 0.88f, 1f);
         go.AddComponent<RealDTUpdate>();
         go.AddComponent<AudioListener>();
         var follow = go.AddComponent<SmoothFollow>();

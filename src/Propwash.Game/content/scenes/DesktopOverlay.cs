@@ -28,8 +28,6 @@ public static class DesktopOverlay
     static TextMesh Text(UIRoot root, GameObject holder, string name, Vector3 position, TextAnchor anchor, string text)
     {
         var go = root.AddChild(name, holder.Transform);
-        // Text sits a little inside the screen edge it is anchored to.
-        float inset = anchor switch { TextAnchor.UpperLeft => 16f, TextAnchor.UpperRight => -16f, _ => 0f };
         go.Transform.LocalPosition = position;
         var mesh = go.AddComponent<TextMesh>();
         mesh.Text = text;
@@ -37,7 +35,6 @@ public static class DesktopOverlay
         mesh.FontSize = 24;
         mesh.CharacterSize = 10f;
         mesh.Color = new Vector4(1f, 1f, 1f, 0.92f);
-        mesh.Offset = new Vector3(inset, 0f, 0f);
         return mesh;
     }
 }

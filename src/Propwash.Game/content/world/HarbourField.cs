@@ -102,11 +102,11 @@ public static class HarbourField
         field.Transform.Position = RunwayCenter;
 
         // Runway: asphalt with grass shoulders on the same layer, so rolling a little off the edge is forgiven.
-        var runway = Surface(field.Transform, "Runway_09_27", new Vector3(0f, 0f, 0f), new Vector3(RunwayLength, RunwayWidth), m.Asphalt, GameLayers.Runway);
-        Surface(field.Transform, "Shoulder_N", new Vector3(0f, -0.02f, RunwayWidth / 2f + 15f), new Vector3(RunwayLength + 200f, 30f), m.Grass, GameLayers.Runway);
-        Surface(field.Transform, "Shoulder_S", new Vector3(0f, -0.02f, -RunwayWidth / 2f - 15f), new Vector3(RunwayLength + 200f, 30f), m.Grass, GameLayers.Runway);
-        Surface(field.Transform, "Overrun_W", new Vector3(-RunwayLength / 2f - 100f, -0.01f, 0f), new Vector3(200f, RunwayWidth), m.Asphalt, GameLayers.Runway);
-        Surface(field.Transform, "Overrun_E", new Vector3(RunwayLength / 2f + 100f, -0.01f, 0f), new Vector3(200f, RunwayWidth), m.Asphalt, GameLayers.Runway);
+        var runway = Surface(field.Transform, "Runway_09_27", new Vector3(0f, 0f, 0f), new Vector2(RunwayLength, RunwayWidth), m.Asphalt, GameLayers.Runway);
+        Surface(field.Transform, "Shoulder_N", new Vector3(0f, -0.02f, RunwayWidth / 2f + 15f), new Vector2(RunwayLength + 200f, 30f), m.Grass, GameLayers.Runway);
+        Surface(field.Transform, "Shoulder_S", new Vector3(0f, -0.02f, -RunwayWidth / 2f - 15f), new Vector2(RunwayLength + 200f, 30f), m.Grass, GameLayers.Runway);
+        Surface(field.Transform, "Overrun_W", new Vector3(-RunwayLength / 2f - 100f, -0.01f, 0f), new Vector2(200f, RunwayWidth), m.Asphalt, GameLayers.Runway);
+        Surface(field.Transform, "Overrun_E", new Vector3(RunwayLength / 2f + 100f, -0.01f, 0f), new Vector2(200f, RunwayWidth), m.Asphalt, GameLayers.Runway);
         var markings = new GameObject("Markings") { Layer = GameLayers.Runway };
         markings.Transform.SetParent(runway.Transform, false);
         markings.AddComponent<MeshFilter>().SharedMesh = RunwayMarkings.Build(RunwayLength, RunwayWidth, "09", "27").ToMesh("RunwayMarkings");
@@ -115,10 +115,10 @@ public static class HarbourField
         mr.CastShadows = false;
 
         // Parallel taxiway to the north, two links and the apron in front of the hangars.
-        Surface(field.Transform, "Taxiway", new Vector3(0f, 0f, 180f), new Vector3(2600f, 23f), m.Asphalt, GameLayers.Runway);
+        Surface(field.Transform, "Taxiway", new Vector3(0f, 0f, 180f), new Vector2(2600f, 23f), m.Asphalt, GameLayers.Runway);
         foreach (float x in new[] { -1300f, 0f, 1300f })
-            Surface(field.Transform, $"Link_{x:F0}", new Vector3(x, 0f, 105f), new Vector3(23f, 127f), m.Asphalt, GameLayers.Runway);
-        Surface(field.Transform, "Apron", new Vector3(350f, 0f, 300f), new Vector3(520f, 210f), m.Concrete, GameLayers.Runway);
+            Surface(field.Transform, $"Link_{x:F0}", new Vector3(x, 0f, 105f), new Vector2(23f, 127f), m.Asphalt, GameLayers.Runway);
+        Surface(field.Transform, "Apron", new Vector3(350f, 0f, 300f), new Vector2(520f, 210f), m.Concrete, GameLayers.Runway);
 
         for (int k = 0; k < 3; k++)
             Buildings.Hangar(field.Transform, $"Hangar{k + 1}", new Vector3(180f + k * 120f, 0f, 470f), new Vector3(90f, 24f, 80f), m);
