@@ -3,6 +3,7 @@ using Propwash.Engine;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Input;
 using Propwash.Engine.Particles;
+using Propwash.Engine.Physics;
 using Propwash.Engine.Services;
 using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
@@ -22,6 +23,7 @@ public static class App
         runtime.AddModule(new SettingsFlusher());
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
+        PhysicsWorld.Of(runtime);
         UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
         // Without --seed every run plays differently; with it every random source repeats.
         int seed = options.Seed ?? Environment.TickCount;

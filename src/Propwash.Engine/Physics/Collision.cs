@@ -6,7 +6,7 @@ namespace Propwash.Engine.Physics;
 /// The engine reuses report objects: a report (and its contact list) is valid only during the callback that receives it.</summary>
 public sealed class Collision
 {
-    internal readonly List<ContactPoint> contacts = new(4);
+    internal readonly List<ContactPoint> contacts = new(8);
 
     /// <summary>The other side's first collider in this report.</summary>
     public Collider Collider { get; internal set; } = null!;

@@ -7,8 +7,11 @@ namespace Propwash.Engine.Physics;
 /// <summary>Turns Jitter2's contacts (and grounded wheels) into OnCollisionEnter/Stay/Exit reports, one per pair of hosts per step,
 /// holding every touching point of that pair. Contacts that are only predicted (separated) do not count as touching.
 /// Pairs whose bodies all sleep keep their state without Stay reports; pairs that lose a collider or body end without Exit.</summary>
-internal sealed class CollisionReporter(PhysicsWorld world)
+internal sealed class CollisionReporter
 {
+    /// <summary>Report pairs made up front, so that ordinary scenes never allocate one while running.</summary>
+    const int PooledPairs = 64;
+
     /// <summary>Contacts separated by less than this still touch (Jitter2 drops contacts at 2 mm).</summary>
     const float TouchTolerance = 0.002f;
 
@@ -22,12 +25,20 @@ internal sealed class CollisionReporter(PhysicsWorld world)
         public readonly Collision ForA = new(), ForB = new();
     }
 
-    readonly Dictionary<(int, int), Pair> pairs = new();
-    readonly Stack<Pair> pool = new();
+    readonly PhysicsWorld world;
+    readonly Dictionary<(int, int), Pair> pairs = new(PooledPairs);
+    readonly Stack<Pair> pool = new(PooledPairs);
     readonly List<(Pair pair, Kind kind)> events = new();
     readonly List<(int, int)> ended = new();
     readonly List<Pair> finished = new();
     int step;
+
+    public CollisionReporter(PhysicsWorld world)
+    {
+        this.world = world;
+        for (int i = 0; i < PooledPairs; i++) pool.Push(new Pair());
+        events.Capacity = ended.Capacity = finished.Capacity = PooledPairs;
+    }
 
     public void Gather()
     {

@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : EngineModule
         World = new World
         {
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = 2,
+            SubstepCount = 3,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.BroadPhaseFilter = new PairFilter(this);

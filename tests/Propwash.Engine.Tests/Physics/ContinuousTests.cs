@@ -27,7 +27,8 @@ public class ContinuousTests : PhysicsFixture
         switch (ground)
         {
             case "runway":
-                StaticBox(new Vector3(0, -0.25f, 0), new Vector3(60, 0.5f, 3000), "runway");
+                // Thin (0.5 m) but wide, so a body thrown sideways by the impact does not fall off an edge.
+                StaticBox(new Vector3(0, -0.25f, 0), new Vector3(3000, 0.5f, 3000), "runway");
                 break;
             case "sea":
                 var sea = new GameObject("sea");

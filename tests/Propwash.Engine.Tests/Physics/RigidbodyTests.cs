@@ -229,6 +229,24 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void Copied_template_body_takes_a_force_at_once()
+    {
+        var template = GameObject.CreateTemplate("flare");
+        template.AddComponent<SphereCollider>().Radius = 0.2f;
+        var source = template.AddComponent<Rigidbody>();
+        source.Mass = 2f;
+        source.Drag = 0.5f;
+        var rb = EngineObject.Instantiate(source, new Vector3(0, 10, 0), Quaternion.Identity);
+        rb.AddForce(new Vector3(0, 100, 0));
+        Frames(1);
+        Assert.Equal(2f, rb.Mass);
+        Assert.Equal(0.5f, rb.Drag);
+        Assert.True(rb.Velocity.Y > 0.5f);
+        Assert.True(rb.Position.Y > 10f);
+        Assert.Equal(Vector3.Zero, source.Transform.Position);
+    }
+
+    [Fact]
     public void Setting_the_transform_teleports_the_body()
     {
         var rb = FreeBody(Vector3.Zero);
