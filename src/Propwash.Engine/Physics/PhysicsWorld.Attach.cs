@@ -88,6 +88,14 @@ public sealed partial class PhysicsWorld
         rb.poseVersion = t.Version;
     }
 
+    /// <summary>Puts a body's origin and rotation where asked (a teleport) and shows it there at once.</summary>
+    internal void SetBodyPose(Rigidbody rb, Vector3 origin, Quaternion rotation)
+    {
+        var t = rb.Transform;
+        t.SetPositionAndRotation(origin, rotation);
+        TeleportFromTransform(rb);
+    }
+
     /// <summary>Brings pending attachments and shape rebuilds up to date (before a step or a query).</summary>
     internal void Flush()
     {

@@ -208,8 +208,8 @@ public sealed class Rigidbody : Component
         get => SyncedBody is { } b ? OriginFromBody(b.Position, b.Orientation) : Transform.Position;
         set
         {
-            Transform.Position = value;
-            world?.TeleportFromTransform(this);
+            if (world != null && SyncedBody != null) world.SetBodyPose(this, value, Rotation);
+            else Transform.Position = value;
         }
     }
 
@@ -219,8 +219,9 @@ public sealed class Rigidbody : Component
         get => SyncedBody is { } b ? b.Orientation.ToQ() : Transform.Rotation;
         set
         {
-            Transform.Rotation = value;
-            world?.TeleportFromTransform(this);
+            // The body turns where it is now; the transform may show an interpolated, older pose.
+            if (world != null && SyncedBody != null) world.SetBodyPose(this, Position, Quaternion.Normalize(value));
+            else Transform.Rotation = value;
         }
     }
 
