@@ -158,6 +158,7 @@ public static class AircraftTemplate
         w.Center = hub + new Vector3(0f, t.SuspensionRestOffset, 0f);
         w.Radius = AircraftShapes.WheelRadius;
         w.Mass = t.WheelMass;
+        w.WheelDampingRate = t.WheelDampingRate;
         w.SuspensionDistance = t.SuspensionDistance;
         w.SuspensionSpring = new JointSpring(t.SuspensionSpring, t.SuspensionDamper, t.SuspensionTarget);
         w.ForwardFriction = t.ForwardFriction;
@@ -173,7 +174,7 @@ public static class AircraftTemplate
         body.AngularDrag = t.AngularDrag;
         body.Drag = 0f;
         body.Interpolation = RigidbodyInterpolation.Interpolate;
-        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        body.CollisionDetectionMode = CollisionDetectionMode.Discrete;
     }
 
     static void ConfigureController(Parts p, AircraftTuning t)

@@ -41,6 +41,8 @@ public sealed class AircraftTuning
     public float AngularDrag = 0.05f;
 
     public float WheelMass = 0.02f;
+    /// <summary>Rolling resistance of each wheel (torque per rad/s); tiny, because the body weighs 1.</summary>
+    public float WheelDampingRate = 0.0002f;
     public float SuspensionDistance = 0.3f;
     public float SuspensionSpring = 30f;
     public float SuspensionDamper = 3f;

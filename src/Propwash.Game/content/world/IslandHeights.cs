@@ -13,6 +13,7 @@ public sealed class IslandHeights
     public readonly float CellSize;
     /// <summary>World x/z of sample (0, 0); the map is centred on the world origin.</summary>
     public readonly Vector2 Origin;
+    /// <summary>Heights in metres as <c>[z, x]</c>: row z along +z, column x along +x.</summary>
     public readonly float[,] Heights;
 
     public float Size => (Resolution - 1) * CellSize;
@@ -28,7 +29,7 @@ public sealed class IslandHeights
             for (int i = 0; i < resolution; i++)
             {
                 var p = new Vector2(Origin.X + i * CellSize, Origin.Y + j * CellSize);
-                Heights[i, j] = NaturalHeight(noise, p, size, pads);
+                Heights[j, i] = NaturalHeight(noise, p, size, pads);
             }
     }
 
@@ -75,8 +76,8 @@ public sealed class IslandHeights
         float fz = Math.Clamp((z - Origin.Y) / CellSize, 0f, Resolution - 1.001f);
         int i = (int)fx, j = (int)fz;
         float tx = fx - i, tz = fz - j;
-        float a = Heights[i, j] + (Heights[i + 1, j] - Heights[i, j]) * tx;
-        float b = Heights[i, j + 1] + (Heights[i + 1, j + 1] - Heights[i, j + 1]) * tx;
+        float a = Heights[j, i] + (Heights[j, i + 1] - Heights[j, i]) * tx;
+        float b = Heights[j + 1, i] + (Heights[j + 1, i + 1] - Heights[j + 1, i]) * tx;
         return a + (b - a) * tz;
     }
 
@@ -85,8 +86,8 @@ public sealed class IslandHeights
     {
         int i0 = Math.Max(i - 1, 0), i1 = Math.Min(i + 1, Resolution - 1);
         int j0 = Math.Max(j - 1, 0), j1 = Math.Min(j + 1, Resolution - 1);
-        float dx = (Heights[i1, j] - Heights[i0, j]) / ((i1 - i0) * CellSize);
-        float dz = (Heights[i, j1] - Heights[i, j0]) / ((j1 - j0) * CellSize);
+        float dx = (Heights[j, i1] - Heights[j, i0]) / ((i1 - i0) * CellSize);
+        float dz = (Heights[j1, i] - Heights[j0, i]) / ((j1 - j0) * CellSize);
         return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
     }
 }

@@ -16,7 +16,7 @@ public static class TerrainMeshes
             {
                 int i = Math.Min(i0 + ii * stride, map.Resolution - 1);
                 int j = Math.Min(j0 + jj * stride, map.Resolution - 1);
-                float h = map.Heights[i, j];
+                float h = map.Heights[j, i];
                 var normal = map.NormalAt(i, j);
                 b.Color = Shade(h, normal, i, j);
                 b.AddVertex(new Vector3(map.Origin.X + i * map.CellSize, h, map.Origin.Y + j * map.CellSize), normal,
