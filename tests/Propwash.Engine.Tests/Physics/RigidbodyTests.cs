@@ -4,6 +4,11 @@ using Propwash.Engine.Physics;
 
 namespace Propwash.Engine.Tests.PhysicsTests;
 
+file static class EulerY
+{
+    public static float ToEulerY(this Quaternion q) => Propwash.Engine.Maths.Rotation.ToEuler(q).Y;
+}
+
 public class RigidbodyTests : PhysicsFixture
 {
     sealed class Pusher : Behaviour
@@ -24,6 +29,28 @@ public class RigidbodyTests : PhysicsFixture
         {
             if (InUpdate) Body.AddForce(Force, Mode);
         }
+    }
+
+    sealed class Turner : Behaviour
+    {
+        public Rigidbody Body = null!;
+        protected internal override void FixedUpdate() => Body.Rotation = Body.Rotation * Propwash.Engine.Maths.Rotation.Euler(0, 1, 0);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void Turning_a_moving_body_every_step_keeps_it_moving(RigidbodyInterpolation interpolation)
+    {
+        var rb = FreeBody(Vector3.Zero);
+        rb.Interpolation = interpolation;
+        rb.GameObject.AddComponent<Turner>().Body = rb;
+        Frames(1);
+        rb.Velocity = new Vector3(10, 0, 0);
+        Frames(50);
+        Assert.InRange(rb.Position.X, 9.5f, 10.5f);
+        Assert.InRange(rb.Transform.Position.X, 9.0f, 10.5f);
+        Assert.Equal(51f, rb.Rotation.ToEulerY(), 1);
     }
 
     [Fact]
