@@ -15,17 +15,22 @@ internal sealed class CollisionReporter
     /// <summary>Contacts separated by less than this still touch (Jitter2 drops contacts at 2 mm).</summary>
     const float TouchTolerance = 0.002f;
 
+    /// <summary>Normal impulse above which a not-yet-touching contact has acted on the bodies.</summary>
+    const float PushTolerance = 1e-4f;
+
     enum Kind { Enter, Stay, Exit }
 
     sealed class Pair
     {
         public PhysicsHost A = null!, B = null!;
         public int Seen;
+        public int SeenSubStep;
         public bool Touching;
         public readonly Collision ForA = new(), ForB = new();
     }
 
     readonly PhysicsWorld world;
+    int subStep;
     readonly Dictionary<(int, int), Pair> pairs = new(PooledPairs);
     readonly Stack<Pair> pool = new(PooledPairs);
     readonly List<(Pair pair, Kind kind)> events = new();
@@ -40,9 +45,14 @@ internal sealed class CollisionReporter
         events.Capacity = ended.Capacity = finished.Capacity = PooledPairs;
     }
 
+    /// <summary>Starts a fixed step's reports; the sub-steps then gather into it.</summary>
+    public void BeginStep() => step++;
+
+    /// <summary>Collects the touching contacts after one sub-step. A hit can begin and end inside one fixed step at
+    /// speed, so every sub-step is looked at; a pair keeps the contacts of the last sub-step in which it touched.</summary>
     public void Gather()
     {
-        step++;
+        subStep++;
         var contacts = world.World.RawData.ActiveContacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -66,13 +76,16 @@ internal sealed class CollisionReporter
         var w2 = pos2 + ct.RelativePosition2;
         var n = ct.Normal;
         float depth = JVector.Dot(w1 - w2, n);
-        if (depth < -TouchTolerance) return;
+        // A speculative contact counts once the solver pushed on it (a fast hit can bounce off before it touches);
+        // one that never pushed is a near miss.
+        if (depth < -TouchTolerance && ct.Impulse <= PushTolerance) return;
         // Jitter2's normal points from body 1 into body 2; each side is told the normal pointing towards itself.
-        Add(h1, h2, c1, c2, ((w1 + w2) * 0.5f).ToV(), -n.ToV(), -depth);
+        Add(h1, h2, c1, c2, ((w1 + w2) * 0.5f).ToV(), -n.ToV(), -depth, fromSubStep: true);
     }
 
     /// <summary>Adds one touching point between two hosts; <paramref name="normalTowardsFirst"/> points from the second towards the first.</summary>
-    public void Add(PhysicsHost first, PhysicsHost second, Collider firstCollider, Collider secondCollider, Vector3 point, Vector3 normalTowardsFirst, float separation)
+    public void Add(PhysicsHost first, PhysicsHost second, Collider firstCollider, Collider secondCollider, Vector3 point, Vector3 normalTowardsFirst, float separation,
+        bool fromSubStep = false)
     {
         if (first == second) return;
         bool swap = first.Id > second.Id;
@@ -86,12 +99,14 @@ internal sealed class CollisionReporter
             pair.Seen = 0;
             pairs.Add(key, pair);
         }
-        if (pair.Seen != step)
+        bool laterSubStep = fromSubStep && pair.Seen == step && pair.SeenSubStep != subStep;
+        if (pair.Seen != step || laterSubStep)
         {
             pair.Seen = step;
             pair.ForA.contacts.Clear();
             pair.ForB.contacts.Clear();
         }
+        if (fromSubStep) pair.SeenSubStep = subStep;
         var ca = swap ? secondCollider : firstCollider;
         var cb = swap ? firstCollider : secondCollider;
         var na = swap ? -normalTowardsFirst : normalTowardsFirst;

@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : EngineModule
         wheels = new WheelSolver(this);
         World.PreStep += _ => BeforeSolve();
         World.PreSubStep += step => wheels.SubStep(step.SubstepDt);
+        World.PostSubStep += _ => reporter.Gather();
         World.IslandDeactivated += FellAsleep;
     }
 
@@ -82,10 +83,10 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         Flush();
         SyncTransforms();
+        reporter.BeginStep();
         World.Step(dt, multiThread: false);
         AfterSolve();
         WriteBack();
-        reporter.Gather();
         wheels.Report(reporter);
         triggers.Update();
         reporter.Deliver();

@@ -52,6 +52,22 @@ public class ReportTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_fast_hit_that_bounces_off_within_one_step_still_reports_an_enter()
+    {
+        var wall = StaticBox(new Vector3(10, 0, 0), new Vector3(1, 20, 20), "wall");
+        wall.GetComponent<BoxCollider>()!.Bounciness = 1f;
+        var rb = DynamicBox(new Vector3(0, 0, 0), Vector3.One);
+        rb.UseGravity = false;
+        rb.GetComponent<BoxCollider>()!.Bounciness = 1f;
+        var log = rb.GameObject.AddComponent<Listener>();
+        Frames(1);
+        rb.Velocity = new Vector3(120, 0, 0);
+        Frames(10);
+        Assert.True(rb.Velocity.X < 0f, $"did not bounce: {rb.Velocity}");
+        Assert.True(log.Count("enter") == 1, string.Join(", ", log.Log));
+    }
+
+    [Fact]
     public void Report_objects_are_reused_without_allocation()
     {
         Ground();
