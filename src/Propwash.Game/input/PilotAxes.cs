@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Engine.Input;
 
 namespace Propwash.Game;
@@ -9,10 +10,14 @@ public static class PilotAxes
 {
     public static readonly string[] Names = { "Roll", "Pitch", "Yaw", "Throttle", "Gear", "Brakes" };
 
+    // A scripted run names some axes before the scene defines them, so "is it there" cannot tell; remember instead.
+    static readonly ConditionalWeakTable<InputSystem, object> defined = new();
+
     /// <summary>Defines the axes once per runtime; further calls change nothing.</summary>
     public static void Ensure(InputSystem input)
     {
-        if (input.HasAxis("Roll")) return;
+        if (defined.TryGetValue(input, out _)) return;
+        defined.Add(input, Names);
         input.DefineAxis(new InputAxis { Name = "Pitch", PositiveKey = KeyCode.W, NegativeKey = KeyCode.S, AltPositiveKey = KeyCode.UpArrow, AltNegativeKey = KeyCode.DownArrow });
         input.DefineAxis(new InputAxis { Name = "Roll", PositiveKey = KeyCode.D, NegativeKey = KeyCode.A, AltPositiveKey = KeyCode.RightArrow, AltNegativeKey = KeyCode.LeftArrow });
         input.DefineAxis(new InputAxis { Name = "Yaw", PositiveKey = KeyCode.E, NegativeKey = KeyCode.Q });

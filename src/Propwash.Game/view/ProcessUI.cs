@@ -20,6 +20,7 @@ public sealed class ProcessUI : Behaviour
 
     AircraftController? aircraft;
     bool duplicate;
+    float shownThrottle = float.NaN, shownSpeed = float.NaN, shownAltitude = float.NaN;
 
     protected override void Awake()
     {
@@ -49,12 +50,22 @@ public sealed class ProcessUI : Behaviour
 
     void OnSceneLoaded(int index) => aircraft = FindObjectOfType<AircraftController>();
 
+    /// <summary>Writes a read-out; the text is only rebuilt when the shown (rounded) number changes.</summary>
+    static void Show(TextMesh? text, string format, float value, ref float shown)
+    {
+        if (text == null) return;
+        float rounded = MathF.Round(value, MidpointRounding.ToEven);
+        if (rounded == shown && text.Text.Length > 0) return;
+        shown = rounded;
+        text.Text = string.Format(format, value);
+    }
+
     protected override void Update()
     {
         if (aircraft == null) return;
-        if (TextThrottle != null) TextThrottle.Text = string.Format("Throttle {0:F0}%", aircraft.Throttle * 100f);
-        if (TextSpeed != null) TextSpeed.Text = string.Format("Speed {0:F0} km/h", aircraft.ForwardSpeed * 3.6f);
-        if (TextAltitude != null) TextAltitude.Text = string.Format("Altitude {0:F0} m", aircraft.Altitude);
+        Show(TextThrottle, "Throttle {0:F0}%", aircraft.Throttle * 100f, ref shownThrottle);
+        Show(TextSpeed, "Speed {0:F0} km/h", aircraft.ForwardSpeed * 3.6f, ref shownSpeed);
+        Show(TextAltitude, "Altitude {0:F0} m", aircraft.Altitude, ref shownAltitude);
         if (Input.GetKeyDown(KeyCode.C))
         {
             if (TextControls != null) TextControls.GameObject.SetActive(!TextControls.GameObject.ActiveSelf);

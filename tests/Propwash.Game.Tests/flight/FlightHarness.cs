@@ -4,6 +4,7 @@ using Propwash.Engine;
 using Propwash.Engine.Hosting;
 using Propwash.Engine.Input;
 using Propwash.Engine.Physics;
+using Propwash.Engine.Services;
 using Propwash.Game.Content;
 
 namespace Propwash.Game.Tests.flight;
@@ -15,9 +16,12 @@ public sealed class FlightHarness : IDisposable
     public readonly AircraftController Aircraft;
     public readonly Rigidbody Body;
     public readonly List<WarnType> Warnings = new();
+    readonly List<string> errors = new();
+    readonly int thread = Environment.CurrentManagedThreadId;
 
     public FlightHarness(string script = """{"events":[]}""")
     {
+        Log.Written += OnLog;
         Rt = App.CreateRuntime(new HostOptions { Headless = true, Frames = 1, DataDir = TestEnvironment.DataDir, Seed = 1 });
         InputSystem.Of(Rt).Script = ScriptedInput.Parse(script);
         Rt.Scenes.Load(FlightTestScene.Name);
@@ -58,5 +62,16 @@ public sealed class FlightHarness : IDisposable
         Body.AngularVelocity = Vector3.Zero;
     }
 
-    public void Dispose() => Rt.Dispose();
+    void OnLog(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(line);
+    }
+
+    /// <summary>Ends the run; an error the game logged meanwhile (a failing component) fails the test.</summary>
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Rt.Dispose();
+        if (errors.Count > 0) throw new Xunit.Sdk.XunitException("the game logged errors:\n" + string.Join("\n", errors));
+    }
 }

@@ -146,6 +146,11 @@ public static class AircraftTemplate
         tail.Size = new Vector3(6f, 8.5f, 7.4f);
         p.ColTail = tail;
 
+        // The one collider that meets trigger volumes, so each volume sees the aircraft enter once.
+        var probe = Child(p.Colliders, "Probe", GameLayers.AircraftProbe).AddComponent<SphereCollider>();
+        probe.Center = new Vector3(0f, 2f, 0f);
+        probe.Radius = 1f;
+
         p.NoseWheel = Wheel(p.Colliders, "Wheel_Nose", AircraftShapes.NoseWheel, layer, t);
         string[] names = { "Wheel_MainL1", "Wheel_MainL2", "Wheel_MainR1", "Wheel_MainR2" };
         for (int i = 0; i < 4; i++) Wheel(p.Colliders, names[i], AircraftShapes.MainWheels[i], layer, t);
