@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Propwash.Desktop.Gpu;
 using Propwash.Desktop.Text;
+using Propwash.Desktop.Ui;
 using Propwash.Engine;
+using Propwash.Engine.Particles;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.Services;
 using Raylib_cs;
@@ -19,9 +21,15 @@ public sealed class SceneRenderer : EngineModule
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
+    readonly ParticleQuads particleQuads = new();
+    readonly UiDrawer ui = new();
+    Engine.Rendering.Texture2D? softDot;
     readonly HashSet<string> unknownShaders = new();
     readonly Action<string> warnUnknown;
     ShaderLibrary? shaders;
+    RenderWorld? world;
+    SceneTarget? target;
+    bool reversedDepth;
     ShadowMap? shadow;
     QuadBatch? quads;
     FontAtlas? font;
@@ -49,10 +57,14 @@ public sealed class SceneRenderer : EngineModule
     internal void Start(string? fontPath)
     {
         Gl.Init();
-        shaders = new ShaderLibrary();
+        // Modules cannot join a runtime in the middle of its frame, so the render state is made now.
+        world = RenderWorld.Of(Runtime);
+        target = SceneTarget.TryCreate();
+        shaders = new ShaderLibrary(logDepth: target == null);
         shadow = new ShadowMap();
         quads = new QuadBatch();
         font = FontAtlas.Load(fontPath);
+        softDot = ParticleQuads.SoftDot();
     }
 
     protected override void Render()
@@ -60,7 +72,7 @@ public sealed class SceneRenderer : EngineModule
         if (shaders == null) return;
         long start = Stopwatch.GetTimestamp();
         LastTriangles = 0;
-        var world = RenderWorld.Of(Runtime);
+        var world = this.world!;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var cameras = world.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -69,9 +81,17 @@ public sealed class SceneRenderer : EngineModule
         VertexSlots.SetDefaults();
         var shadowCamera = Camera.Main ?? FirstPerspective(cameras);
         lights.Gather(world, shadowCamera?.Transform.Position ?? Vector3.Zero);
+        target?.StandardDepth();
         RenderShadow(world, shadowCamera, width, height);
 
+        reversedDepth = target != null && target.Begin(width, height);
+        if (reversedDepth) target!.ReversedDepth();
         foreach (var cam in cameras) RenderCamera(world, cam, width, height);
+        if (reversedDepth)
+        {
+            target!.StandardDepth();
+            target.End();
+        }
 
         state.End3D();
         cache.EndFrame();
@@ -124,20 +144,22 @@ public sealed class SceneRenderer : EngineModule
     {
         Rlgl.Viewport(0, 0, width, height);
         Clear(cam);
-        var view = cam.ViewMatrix;
-        var viewProj = view * cam.ProjectionMatrix;
-        var pass = new Pass(viewProj, cam.Orthographic ? 0f : 2f / MathF.Log2(cam.FarClipPlane + 1f), cam.Transform.Position,
-            BillboardRight(cam));
+        var projection = reversedDepth ? ReversedProjection.Of(cam) : cam.ProjectionMatrix;
+        var viewProj = cam.ViewMatrix * projection;
+        float logDepth = reversedDepth || cam.Orthographic ? 0f : 2f / MathF.Log2(cam.FarClipPlane + 1f);
+        var pass = new Pass(viewProj, logDepth, cam.Transform.Position, BillboardRight(cam));
         passStamp++;
         world.Collect(cam, items);
         foreach (var item in items)
         {
-            switch (item.Renderer)
+            switch (item.Source)
             {
                 case MeshRenderer mr: DrawMesh(mr, item, pass); break;
                 case TextMesh tm: DrawText(tm, pass); break;
+                case ParticleSystem ps: DrawParticles(ps, cam, pass); break;
             }
         }
+        DrawInterface(cam, pass, width, height);
     }
 
     static Vector3 BillboardRight(Camera cam)
@@ -149,18 +171,19 @@ public sealed class SceneRenderer : EngineModule
 
     void Clear(Camera cam)
     {
+        double far = reversedDepth ? 0.0 : 1.0;
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
                 var c = cam.BackgroundColor;
-                Rlgl.ClearColor(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+                Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
                 Rlgl.EnableDepthMask();
-                Gl.ClearDepth(1.0);
+                Gl.ClearDepth(far);
                 Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.EnableDepthMask();
-                Gl.ClearDepth(1.0);
+                Gl.ClearDepth(far);
                 Gl.Clear(Gl.DepthBufferBit);
                 break;
         }
@@ -226,6 +249,31 @@ public sealed class SceneRenderer : EngineModule
         quads!.Flush();
     }
 
+    void DrawInterface(Camera cam, in Pass pass, int width, int height)
+    {
+        var p = shaders![ProgramKind.Unlit];
+        state.Apply(Blend.Alpha, cullBack: false, writeDepth: false);
+        state.DepthTest(false);
+        BeginProgram(p, pass);
+        p.Set("uModel", Matrix4x4.Identity);
+        MaterialUniforms.Plain(p, GpuCache.White);
+        ui.Draw(cam, pass.ViewProj, width, height, quads!, p, cache, font!);
+        state.DepthTest(true);
+    }
+
+    void DrawParticles(ParticleSystem ps, Camera cam, in Pass pass)
+    {
+        var p = shaders![ProgramKind.Unlit];
+        state.Apply(ps.Renderer.Blend == ParticleBlendMode.Additive ? Blend.Additive : Blend.Alpha, cullBack: false, writeDepth: false);
+        BeginProgram(p, pass);
+        p.Set("uModel", Matrix4x4.Identity);
+        var named = ps.Renderer.Texture.Length > 0 ? TextureLibrary.Find(ps.Renderer.Texture) : null;
+        MaterialUniforms.Plain(p, cache.Texture(named ?? softDot));
+        particleQuads.Add(quads!, ps, pass.Eye, cam.Transform.Right, cam.Transform.Up);
+        LastTriangles += quads!.Count * 2;
+        quads.Flush();
+    }
+
     protected override void Shutdown() => Release();
 
     /// <summary>Frees every GPU object; must run while the window (and its GL context) still exists.</summary>
@@ -234,6 +282,7 @@ public sealed class SceneRenderer : EngineModule
         if (shaders == null) return;
         cache.Release();
         shaders.Release();
+        target?.Release();
         shadow?.Release();
         quads?.Release();
         font?.Release();

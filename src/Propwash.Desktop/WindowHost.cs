@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using Propwash.Desktop.Devices;
 using Propwash.Desktop.Text;
+using Propwash.Desktop.Ui;
 using Propwash.Engine;
+using Propwash.Engine.Audio;
+using Propwash.Engine.Input;
+using Propwash.Engine.Services;
 using Propwash.Engine.Hosting;
 using Propwash.Engine.Rendering;
+using Propwash.Engine.UI;
 using Raylib_cs;
 
 namespace Propwash.Desktop;
@@ -40,9 +46,16 @@ public static class WindowHost
         UpdateScreen();
 
         var renderer = runtime.AddModule(new SceneRenderer());
+        var audio = RaylibAudioBackend.Open();
         try
         {
-            renderer.Start(SystemFontPath.Find());
+            renderer.Start(FontPath());
+            UIFonts.Default = new FontMetrics(renderer.Font);
+            UIEventSystem.Of(runtime).Source = new MousePointerSource();
+            if (audio != null) AudioSystem.Of(runtime).Backend = audio;
+            var input = InputSystem.Of(runtime);
+            input.Device = new RaylibInputDevice();
+            PilotBindings.Apply(input, DataPaths.DataDir);
             loadScene();
             var stats = options.Benchmark ? new FrameStats() : null;
             double firstFrame = Loop(runtime, options, renderer, stats);
@@ -55,10 +68,22 @@ public static class WindowHost
         }
         finally
         {
+            Settings.FlushIfDirty();
+            audio?.Dispose();
             renderer.Release();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The "font" setting when it names a file, else the system's sans font.</summary>
+    static string? FontPath()
+    {
+        string chosen = Settings.GetString("font", "");
+        if (chosen.Length == 0) return SystemFontPath.Find();
+        if (File.Exists(chosen)) return chosen;
+        Log.Warning($"The font setting names '{chosen}', which does not exist; using the system font.");
+        return SystemFontPath.Find();
     }
 
     /// <summary>Returns the seconds from process start to the end of the first drawn frame.</summary>

@@ -21,11 +21,13 @@ internal sealed unsafe class GpuProgram
     /// <summary>The pass whose shared uniforms (camera, lights, shadows) this program last received.</summary>
     public int PassStamp = -1;
 
-    /// <summary>Compiles and links; a shader that fails to build is a programming error, reported with its name.</summary>
-    public static GpuProgram Compile(string name, string vertex, string fragment)
+    /// <summary>Compiles and links GLSL 330 sources (given without their version line) with the given #defines;
+    /// a shader that fails to build is a programming error, reported with its name.</summary>
+    public static GpuProgram Compile(string name, string vertex, string fragment, params string[] defines)
     {
-        var vs = Marshal.StringToHGlobalAnsi(vertex);
-        var fs = Marshal.StringToHGlobalAnsi(fragment);
+        string prefix = "#version 330\n" + string.Concat(defines.Select(d => $"#define {d}\n"));
+        var vs = Marshal.StringToHGlobalAnsi(prefix + vertex);
+        var fs = Marshal.StringToHGlobalAnsi(prefix + fragment);
         try
         {
             uint id = Rlgl.LoadShaderCode((sbyte*)vs, (sbyte*)fs);

@@ -17,6 +17,9 @@ internal static class MaterialUniforms
     static readonly string[] normalUniform = ["uNormal0", "uNormal1", "uNormal2", "uNormal3"];
     static readonly Vector4[] stScratch = new Vector4[4];
 
+    /// <summary>Terrain normal maps fade out beyond this distance (metres), where their detail is smaller than a pixel.</summary>
+    const float BumpDistance = 400f;
+
     public static void Apply(GpuProgram p, in SurfaceStyle style, Material m, GpuCache cache)
     {
         p.Set("uColor", m.GetColor("_Color"));
@@ -57,6 +60,7 @@ internal static class MaterialUniforms
         bool bump = layers > 0 && m.GetTexture(normal[0]) != null;
         p.Set("uLayers", Math.Max(1, layers));
         p.Set("uBump", bump ? 1 : 0);
+        p.Set("uBumpDistance", BumpDistance);
         for (int i = 0; i < 4; i++)
         {
             stScratch[i] = m.TryGetVector(splatST[i], out var st) ? st : identityST;

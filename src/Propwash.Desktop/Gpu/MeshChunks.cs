@@ -23,7 +23,8 @@ internal static class MeshChunks
         int n = v.Length;
         var uv = Stream(mesh, mesh.Uv, n, "uv");
         var normals = Stream(mesh, mesh.Normals, n, "normals");
-        var colors = Stream(mesh, mesh.Colors, n, "colours");
+        // Colours are four floats, laid out as Vector4s.
+        var colors = Stream(mesh, System.Runtime.InteropServices.MemoryMarshal.Cast<Engine.Maths.Color, Vector4>(mesh.Colors).ToArray(), n, "colours");
         var tangents = Stream(mesh, mesh.Tangents, n, "tangents");
         var uv2 = Stream(mesh, mesh.Uv2, n, "uv2");
         var parts = new List<Part>();

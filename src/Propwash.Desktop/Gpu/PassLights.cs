@@ -24,7 +24,7 @@ internal sealed class PassLights
         Directions[0] = Directions[1] = -Vector3.UnitY;
         PointCount = 0;
         var a = world.AmbientLight;
-        Ambient = new Vector3(a.X, a.Y, a.Z);
+        Ambient = new Vector3(a.R, a.G, a.B);
         Main = world.MainLight;
         Light? second = null;
         foreach (var l in world.Lights)
@@ -40,7 +40,7 @@ internal sealed class PassLights
             if (PointCount == 4) break;
             var p = l.Transform.Position;
             PointPositions[PointCount] = new Vector4(p, l.Range);
-            PointColors[PointCount] = new Vector3(l.Color.X, l.Color.Y, l.Color.Z) * l.Intensity;
+            PointColors[PointCount] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             PointCount++;
         }
     }
@@ -48,6 +48,6 @@ internal sealed class PassLights
     void Put(Light l, int slot)
     {
         Directions[slot] = Vector3.Normalize(l.Direction);
-        Colors[slot] = new Vector3(l.Color.X, l.Color.Y, l.Color.Z) * l.Intensity;
+        Colors[slot] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
     }
 }

@@ -48,6 +48,16 @@ internal sealed unsafe class QuadBatch
         count++;
     }
 
+    /// <summary>Adds a quad with its own uv at every corner (wedges, distorted pictures).</summary>
+    public void AddCorners(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, Vector4 color)
+    {
+        int v = count * 4;
+        positions[v] = a; positions[v + 1] = b; positions[v + 2] = c; positions[v + 3] = d;
+        uvs[v] = ua; uvs[v + 1] = ub; uvs[v + 2] = uc; uvs[v + 3] = ud;
+        colors[v] = color; colors[v + 1] = color; colors[v + 2] = color; colors[v + 3] = color;
+        count++;
+    }
+
     /// <summary>Draws what was added with the bound program and state, then empties the batch.</summary>
     public void Flush()
     {

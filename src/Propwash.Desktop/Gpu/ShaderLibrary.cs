@@ -7,15 +7,17 @@ internal sealed class ShaderLibrary
 {
     readonly GpuProgram[] programs;
 
-    public ShaderLibrary()
+    /// <param name="logDepth">Write logarithmic depth from the fragment shaders (when reversed float depth is unavailable).</param>
+    public ShaderLibrary(bool logDepth)
     {
+        string[] defines = logDepth ? ["LOG_DEPTH"] : [];
         programs =
         [
-            GpuProgram.Compile("Lit", LitShader.Vertex, LitShader.Fragment),
-            GpuProgram.Compile("Unlit", UnlitShader.Vertex, UnlitShader.Fragment),
-            GpuProgram.Compile("Water", WaterShader.Vertex, WaterShader.Fragment),
-            GpuProgram.Compile("Terrain", TerrainShader.Vertex, TerrainShader.Fragment),
-            GpuProgram.Compile("Billboard", BillboardShader.Vertex, BillboardShader.Fragment),
+            GpuProgram.Compile("Lit", LitShader.Vertex, LitShader.Fragment, defines),
+            GpuProgram.Compile("Unlit", UnlitShader.Vertex, UnlitShader.Fragment, defines),
+            GpuProgram.Compile("Water", WaterShader.Vertex, WaterShader.Fragment, defines),
+            GpuProgram.Compile("Terrain", TerrainShader.Vertex, TerrainShader.Fragment, defines),
+            GpuProgram.Compile("Billboard", BillboardShader.Vertex, BillboardShader.Fragment, defines),
         ];
         ShadowCaster = GpuProgram.Compile("ShadowCaster", ShadowCasterShader.Vertex, ShadowCasterShader.Fragment);
     }

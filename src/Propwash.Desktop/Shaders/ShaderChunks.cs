@@ -3,10 +3,10 @@ namespace Propwash.Desktop.Shaders;
 /// <summary>GLSL pieces shared by the programs: the common header, logarithmic depth, and lighting with the main light's shadow.</summary>
 internal static class ShaderChunks
 {
-    /// <summary>Vertex side: transforms and logarithmic depth. Perspective cameras spread depth logarithmically over their
-    /// whole range (uLogDepth = 2 / log2(far + 1)), so a runway 5 cm above its terrain stays separate kilometres away.</summary>
+    /// <summary>Vertex side: transforms, and vLogZ = 1 + view depth (for logarithmic depth and distance fades). Where reversed float depth is not
+    /// available (LOG_DEPTH defined), perspective cameras spread depth logarithmically over their whole range
+    /// (uLogDepth = 2 / log2(far + 1)), so a runway 5 cm above its terrain stays separate kilometres away.</summary>
     public const string VertexHeader = $$"""
-        #version 330
         {{Gpu.VertexSlots.Declarations}}
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
@@ -22,14 +22,15 @@ internal static class ShaderChunks
         """;
 
     public const string FragmentHeader = """
-        #version 330
         in float vLogZ;
         uniform float uLogDepth;
         out vec4 finalColor;
 
         void writeDepth()
         {
+        #ifdef LOG_DEPTH
             gl_FragDepth = uLogDepth > 0.0 ? log2(max(vLogZ, 1e-6)) * uLogDepth * 0.5 : gl_FragCoord.z;
+        #endif
         }
         """;
 

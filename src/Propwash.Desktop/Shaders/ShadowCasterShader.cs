@@ -4,7 +4,6 @@ namespace Propwash.Desktop.Shaders;
 internal static class ShadowCasterShader
 {
     public const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         uniform mat4 uModel;
         uniform mat4 uViewProj;
@@ -16,7 +15,6 @@ internal static class ShadowCasterShader
         """;
 
     public const string Fragment = """
-        #version 330
         out vec4 finalColor;
 
         void main()

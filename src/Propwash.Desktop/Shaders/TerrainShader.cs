@@ -41,6 +41,7 @@ internal static class TerrainShader
         uniform vec4 uSplatST[4];
         uniform int uLayers;
         uniform int uBump;
+        uniform float uBumpDistance;
         uniform vec4 uColor;
 
         void main()
@@ -54,17 +55,21 @@ internal static class TerrainShader
             vec2 uv1 = vUv * uSplatST[1].xy + uSplatST[1].zw;
             vec2 uv2 = vUv * uSplatST[2].xy + uSplatST[2].zw;
             vec2 uv3 = vUv * uSplatST[3].xy + uSplatST[3].zw;
-            vec4 col = texture(uSplat0, uv0) * w.r;
-            if (uLayers > 1) col += texture(uSplat1, uv1) * w.g;
-            if (uLayers > 2) col += texture(uSplat2, uv2) * w.b;
-            if (uLayers > 3) col += texture(uSplat3, uv3) * w.a;
+            // Layers that do not show here, and normal detail too far away to see, are skipped.
+            vec4 col = w.r > 0.004 ? texture(uSplat0, uv0) * w.r : vec4(0.0);
+            if (uLayers > 1 && w.g > 0.004) col += texture(uSplat1, uv1) * w.g;
+            if (uLayers > 2 && w.b > 0.004) col += texture(uSplat2, uv2) * w.b;
+            if (uLayers > 3 && w.a > 0.004) col += texture(uSplat3, uv3) * w.a;
             vec3 n = normalize(vNormal);
-            if (uBump != 0)
+            if (uBump != 0 && vLogZ < uBumpDistance)
             {
-                vec3 tn = (texture(uNormal0, uv0).xyz * 2.0 - 1.0) * w.r;
-                if (uLayers > 1) tn += (texture(uNormal1, uv1).xyz * 2.0 - 1.0) * w.g;
-                if (uLayers > 2) tn += (texture(uNormal2, uv2).xyz * 2.0 - 1.0) * w.b;
-                if (uLayers > 3) tn += (texture(uNormal3, uv3).xyz * 2.0 - 1.0) * w.a;
+                vec3 tn = vec3(0.0);
+                if (w.r > 0.004) tn += (texture(uNormal0, uv0).xyz * 2.0 - 1.0) * w.r;
+                if (uLayers > 1 && w.g > 0.004) tn += (texture(uNormal1, uv1).xyz * 2.0 - 1.0) * w.g;
+                if (uLayers > 2 && w.b > 0.004) tn += (texture(uNormal2, uv2).xyz * 2.0 - 1.0) * w.b;
+                if (uLayers > 3 && w.a > 0.004) tn += (texture(uNormal3, uv3).xyz * 2.0 - 1.0) * w.a;
+                float near = clamp((uBumpDistance - vLogZ) / (uBumpDistance * 0.25), 0.0, 1.0);
+                tn = mix(vec3(0.0, 0.0, 1.0), tn, near);
                 vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
                 vec3 b = cross(n, t) * (vTangent.w < 0.0 ? -1.0 : 1.0);
                 n = normalize(t * tn.x + b * tn.y + n * max(tn.z, 0.05));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
@@ -16,8 +17,8 @@ public sealed class Camera : Behaviour
     public int CullingMask = -1;
     /// <summary>Cameras draw in ascending depth order.</summary>
     public float Depth;
-    /// <summary>Clear colour (RGBA in 0..1) for <see cref="CameraClearFlags.SolidColor"/>.</summary>
-    public Vector4 BackgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
+    /// <summary>Clear colour for <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    public Color BackgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
     /// <summary>What is wiped before this camera draws.</summary>
     public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
 
@@ -92,20 +93,24 @@ public sealed class Camera : Behaviour
     /// <summary>The world point at viewport position (x, y) and depth z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var (origin, direction) = ViewportRay(new Vector2(viewport.X, viewport.Y));
-        float along = Vector3.Dot(direction, Transform.Forward);
+        var ray = ViewportPointToRay(viewport);
+        float along = Vector3.Dot(ray.Direction, Transform.Forward);
         // The ray starts on the near plane: step back to the camera's own plane, then out to the asked depth.
-        var onCameraPlane = origin - direction * (NearClipPlane / along);
-        return onCameraPlane + direction * (viewport.Z / along);
+        var onCameraPlane = ray.Origin - ray.Direction * (NearClipPlane / along);
+        return onCameraPlane + ray.Direction * (viewport.Z / along);
     }
+
 
     public Vector3 ScreenToViewportPoint(Vector3 screen) =>
         new(screen.X / Math.Max(1, Screen.Width), screen.Y / Math.Max(1, Screen.Height), screen.Z);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    /// <summary>The ray from the near plane through viewport point <paramref name="viewport"/> (unit direction).</summary>
-    public (Vector3 Origin, Vector3 Direction) ViewportRay(Vector2 viewport)
+    /// <summary>The ray from the near plane through a screen point in pixels (origin bottom-left; z is ignored).</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+
+    /// <summary>The ray from the near plane through viewport point (x, y) (unit direction; z is ignored).</summary>
+    public Ray ViewportPointToRay(Vector3 viewport)
     {
         var t = Transform;
         Vector3 right = t.Right, up = t.Up, forward = t.Forward;
@@ -113,11 +118,11 @@ public sealed class Camera : Behaviour
         if (Orthographic)
         {
             var o = t.Position + right * (nx * OrthographicSize * Aspect) + up * (ny * OrthographicSize) + forward * NearClipPlane;
-            return (o, forward);
+            return new Ray(o, forward);
         }
         float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var d = Vector3.Normalize(forward + right * (nx * tan * Aspect) + up * (ny * tan));
-        return (t.Position + d * (NearClipPlane / Vector3.Dot(d, forward)), d);
+        return new Ray(t.Position + d * (NearClipPlane / Vector3.Dot(d, forward)), d);
     }
 
     internal void MeasureMotion(float dt)

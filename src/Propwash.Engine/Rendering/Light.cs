@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
@@ -11,8 +12,8 @@ public enum LightShadows { None, Hard, Soft }
 public sealed class Light : Behaviour
 {
     public LightType Type = LightType.Directional;
-    /// <summary>RGBA in 0..1; multiplied by <see cref="Intensity"/>.</summary>
-    public Vector4 Color = Vector4.One;
+    /// <summary>Multiplied by <see cref="Intensity"/>.</summary>
+    public Color Color = Color.White;
     public float Intensity = 1f;
     public LightShadows Shadows = LightShadows.None;
     /// <summary>How dark shadows are: 0 = invisible, 1 = only ambient light remains.</summary>

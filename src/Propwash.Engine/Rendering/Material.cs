@@ -1,10 +1,11 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
 /// <summary>How a surface is drawn: a shader name and named properties (colours, floats, vectors, textures) the shader reads.
 /// Shaders: "Lit", "Unlit/VertexColorTexture", "Transparent/VertexAlpha", "Water", "Terrain/Splat", "Billboard",
-/// "Particles", "Particles/Additive", "UI". Colours are RGBA in 0..1.</summary>
+/// "Particles", "Particles/Additive", "UI".</summary>
 public sealed class Material : EngineObject
 {
     /// <summary>Queue of ordinary opaque surfaces.</summary>
@@ -16,7 +17,7 @@ public sealed class Material : EngineObject
     /// <summary>Queues above this are blended and sorted back to front; the rest are opaque and sorted front to back.</summary>
     public const int LastOpaqueQueue = 2500;
 
-    readonly Dictionary<string, Vector4> colors = new();
+    readonly Dictionary<string, Color> colors = new();
     readonly Dictionary<string, float> floats = new();
     readonly Dictionary<string, Vector4> vectors = new();
     readonly Dictionary<string, Texture2D?> textures = new();
@@ -52,15 +53,15 @@ public sealed class Material : EngineObject
     public bool IsTransparent => RenderQueue > LastOpaqueQueue;
 
     /// <summary>"_Color", white when unset.</summary>
-    public Vector4 Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
+    public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
 
     /// <summary>"_MainTex".</summary>
     public Texture2D? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
-    public void SetColor(string name, Vector4 value) => colors[name] = value;
+    public void SetColor(string name, Color value) => colors[name] = value;
 
     /// <summary>The named colour; white for "_Color" when unset, grey for "_SpecColor", else transparent black.</summary>
-    public Vector4 GetColor(string name) => colors.TryGetValue(name, out var c) ? c : DefaultColor(name);
+    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : DefaultColor(name);
 
     public void SetFloat(string name, float value) => floats[name] = value;
 
@@ -80,7 +81,7 @@ public sealed class Material : EngineObject
         colors.ContainsKey(name) || floats.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
 
     /// <summary>Whether the colour was set (rather than answered with its default).</summary>
-    public bool TryGetColor(string name, out Vector4 value) => colors.TryGetValue(name, out value);
+    public bool TryGetColor(string name, out Color value) => colors.TryGetValue(name, out value);
 
     public bool TryGetFloat(string name, out float value) => floats.TryGetValue(name, out value);
 
@@ -91,11 +92,11 @@ public sealed class Material : EngineObject
             ? TransparentQueue
             : GeometryQueue;
 
-    static Vector4 DefaultColor(string name) => name switch
+    static Color DefaultColor(string name) => name switch
     {
-        "_Color" => Vector4.One,
-        "_SpecColor" => new Vector4(0.5f, 0.5f, 0.5f, 1f),
-        _ => Vector4.Zero,
+        "_Color" => Color.White,
+        "_SpecColor" => new Color(0.5f, 0.5f, 0.5f, 1f),
+        _ => Color.Clear,
     };
 
     static float DefaultFloat(string name) => name == "_Shininess" ? 0.078125f : 0f;

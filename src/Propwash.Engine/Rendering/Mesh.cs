@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class Mesh : EngineObject
     Vector4[] tangents = [];
     Vector2[] uv = [];
     Vector2[] uv2 = [];
-    Vector4[] colors = [];
+    Color[] colors = [];
     int[][] subMeshes = [noTriangles];
     Bounds bounds;
 
@@ -31,7 +32,7 @@ public sealed class Mesh : EngineObject
         tangents = (Vector4[])other.tangents.Clone();
         uv = (Vector2[])other.uv.Clone();
         uv2 = (Vector2[])other.uv2.Clone();
-        colors = (Vector4[])other.colors.Clone();
+        colors = (Color[])other.colors.Clone();
         subMeshes = other.subMeshes.Select(s => (int[])s.Clone()).ToArray();
         bounds = other.bounds;
         IsDynamic = other.IsDynamic;
@@ -59,8 +60,8 @@ public sealed class Mesh : EngineObject
 
     public Vector2[] Uv2 { get => uv2; set { uv2 = value ?? []; Changed(); } }
 
-    /// <summary>Vertex colours, RGBA in 0..1.</summary>
-    public Vector4[] Colors { get => colors; set { colors = value ?? []; Changed(); } }
+    /// <summary>Vertex colours.</summary>
+    public Color[] Colors { get => colors; set { colors = value ?? []; Changed(); } }
 
     /// <summary>The triangles of all sub-meshes together (getter) or of a single sub-mesh (setter replaces every sub-mesh).</summary>
     public int[] Triangles

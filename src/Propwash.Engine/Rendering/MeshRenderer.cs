@@ -1,3 +1,4 @@
+using Propwash.Engine.Maths;
 namespace Propwash.Engine.Rendering;
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with the renderer's materials.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
@@ -7,8 +8,9 @@ internal sealed class RenderRegistry : EngineModule
 {
     public readonly List<Renderer> Renderers = new();
     public readonly List<Light> Lights = new();
-    public Vector4 Ambient = new(0.2f, 0.2f, 0.2f, 1f);
+    public Color Ambient = new(0.2f, 0.2f, 0.2f, 1f);
     public float ShadowDistance = 250f;
+    public readonly Dictionary<string, Texture2D> NamedTextures = new(StringComparer.Ordinal);
     public readonly RenderWorld World;
 
     public RenderRegistry() => World = new RenderWorld(this);

@@ -1,18 +1,23 @@
 using System.Numerics;
+using Propwash.Engine.Particles;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
-/// the renderers it sees (its culling mask and view volume), sorted by queue; opaque queues front to back, blended ones back to front.</summary>
+/// the renderers and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
+/// back, blended ones back to front.</summary>
 public sealed class RenderWorld
 {
     readonly RenderRegistry registry;
     readonly List<Camera> cameras = new();
     readonly Comparison<RenderItem> order = Compare;
+    static readonly Material alphaParticles = new("Particles");
+    static readonly Material additiveParticles = new("Particles/Additive");
 
     internal RenderWorld(RenderRegistry registry) => this.registry = registry;
 
-    /// <summary>The render state of <paramref name="runtime"/>.</summary>
+    /// <summary>The render state of <paramref name="runtime"/> (added to it on first use, so ask before its first frame).</summary>
     public static RenderWorld Of(Runtime runtime) => RenderRegistry.Of(runtime).World;
 
     /// <summary>Enabled cameras on active objects, in ascending depth (ties keep the order they were enabled in).</summary>
@@ -21,7 +26,7 @@ public sealed class RenderWorld
         get
         {
             cameras.Clear();
-            cameras.AddRange(CameraRegistry.Of(registry.Runtime).Cameras);
+            if (registry.Runtime.GetModule<CameraRegistry>() is { } live) cameras.AddRange(live.Cameras);
             // Insertion sort: stable, and the list is tiny.
             for (int i = 1; i < cameras.Count; i++)
             {
@@ -38,7 +43,7 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Renderer> Renderers => registry.Renderers;
 
-    public Vector4 AmbientLight => registry.Ambient;
+    public Color AmbientLight => registry.Ambient;
 
     public float ShadowDistance => registry.ShadowDistance;
 
@@ -76,6 +81,15 @@ public sealed class RenderWorld
                 if (m is null) continue;
                 items.Add(new RenderItem(r, m, s, m.RenderQueue, depth));
             }
+        }
+        var particles = registry.Runtime.GetModule<ParticleSystems>()?.Systems;
+        if (particles == null) { items.Sort(order); return; }
+        foreach (var ps in particles)
+        {
+            if (ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
+            float depth = Vector3.Dot(ps.Transform.Position - eye, forward) + ps.Renderer.SortingFudge;
+            var m = ps.Renderer.Blend == ParticleBlendMode.Additive ? additiveParticles : alphaParticles;
+            items.Add(new RenderItem(ps, m, 0, m.RenderQueue, depth));
         }
         items.Sort(order);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
@@ -18,8 +19,7 @@ public sealed class TextMesh : Renderer
     public TextAnchor Anchor = TextAnchor.UpperLeft;
     public TextAlignment Alignment = TextAlignment.Left;
     public float LineSpacing = 1f;
-    /// <summary>RGBA in 0..1.</summary>
-    public Vector4 Color = Vector4.One;
+    public Color Color = Color.White;
 
     static readonly Material textMaterial = new("UI");
 

@@ -1,4 +1,5 @@
-using System.Numerics;
+using Propwash.Engine.Maths;
+using Propwash.Engine.Services;
 
 namespace Propwash.Engine.Rendering;
 
@@ -43,34 +44,34 @@ public sealed class Texture2D : EngineObject
     /// <summary>The texel bytes (RGBA, bottom row first). Edits show after <see cref="Apply"/>.</summary>
     public byte[] RawPixels => pixels;
 
-    /// <summary>Texel colour in 0..1.</summary>
-    public Vector4 GetPixel(int x, int y)
+    public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
-        return new Vector4(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) / 255f;
+        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
-    public void SetPixel(int x, int y, Vector4 color)
+    public void SetPixel(int x, int y, Color color)
     {
         int i = Index(x, y);
-        pixels[i] = ToByte(color.X);
-        pixels[i + 1] = ToByte(color.Y);
-        pixels[i + 2] = ToByte(color.Z);
-        pixels[i + 3] = ToByte(color.W);
+        Color32 c = color;
+        pixels[i] = c.R;
+        pixels[i + 1] = c.G;
+        pixels[i + 2] = c.B;
+        pixels[i + 3] = c.A;
     }
 
-    /// <summary>Sets every texel from colours in 0..1, bottom row first.</summary>
-    public void SetPixels(ReadOnlySpan<Vector4> colors)
+    /// <summary>Sets every texel, bottom row first.</summary>
+    public void SetPixels(ReadOnlySpan<Color> colors)
     {
         if (colors.Length != Width * Height)
             throw new ArgumentException($"expected {Width * Height} colours, got {colors.Length}", nameof(colors));
         for (int i = 0; i < colors.Length; i++)
         {
-            var c = colors[i];
-            pixels[i * 4] = ToByte(c.X);
-            pixels[i * 4 + 1] = ToByte(c.Y);
-            pixels[i * 4 + 2] = ToByte(c.Z);
-            pixels[i * 4 + 3] = ToByte(c.W);
+            Color32 c = colors[i];
+            pixels[i * 4] = c.R;
+            pixels[i * 4 + 1] = c.G;
+            pixels[i * 4 + 2] = c.B;
+            pixels[i * 4 + 3] = c.A;
         }
     }
 
@@ -91,6 +92,28 @@ public sealed class Texture2D : EngineObject
         pixels = new byte[width * height * 4];
     }
 
+    /// <summary>Replaces size and texels with an encoded image (PNG, JPEG, ...) read by <see cref="ImageDecoders.Current"/>,
+    /// and applies. Bytes that are not an image leave the texture as it was and return false. A decoder that reads only
+    /// the size (the headless one) gives a texture of that size in mid grey.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> bytes)
+    {
+        if (!ImageDecoders.Current.TryDecode(bytes, out var image)) return false;
+        Reinitialize(image.Width, image.Height);
+        if (image.Pixels is { } top)
+        {
+            // Decoders deliver the top row first; textures keep the bottom row first.
+            int row = image.Width * 4;
+            for (int y = 0; y < image.Height; y++)
+                top.AsSpan((image.Height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
+        }
+        else
+        {
+            Array.Fill(pixels, (byte)128);
+        }
+        Apply();
+        return true;
+    }
+
     /// <summary>Publishes pixel edits to the GPU copy.</summary>
     public void Apply() => Version++;
 
@@ -100,6 +123,4 @@ public sealed class Texture2D : EngineObject
             throw new ArgumentOutOfRangeException(nameof(x), $"texel ({x}, {y}) is outside {Width} × {Height}");
         return (y * Width + x) * 4;
     }
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content.Showcase;
@@ -10,17 +11,17 @@ internal sealed class MeshBuilder
     readonly List<Vector3> vertices = new();
     readonly List<Vector3> normals = new();
     readonly List<Vector2> uv = new();
-    readonly List<Vector4> colors = new();
+    readonly List<Color> colors = new();
     readonly List<int> triangles = new();
 
     public int VertexCount => vertices.Count;
 
-    public int Vertex(Vector3 p, Vector3 n, Vector2 t, Vector4? color = null)
+    public int Vertex(Vector3 p, Vector3 n, Vector2 t, Color? color = null)
     {
         vertices.Add(p);
         normals.Add(n);
         uv.Add(t);
-        colors.Add(color ?? Vector4.One);
+        colors.Add(color ?? Color.White);
         return vertices.Count - 1;
     }
 
@@ -33,7 +34,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>A flat quad a-b-c-d (around its edge in either direction) facing <paramref name="facing"/>.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Vector4? color = null)
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color? color = null)
     {
         var n = Vector3.Normalize(facing);
         int ia = Vertex(a, n, new Vector2(0, 0), color), ib = Vertex(b, n, new Vector2(1, 0), color);
@@ -43,7 +44,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
-    public void Box(Vector3 center, Vector3 size, Vector4? color = null)
+    public void Box(Vector3 center, Vector3 size, Color? color = null)
     {
         var h = size * 0.5f;
         for (int axis = 0; axis < 3; axis++)
@@ -65,7 +66,7 @@ internal sealed class MeshBuilder
     /// <summary>A tube along +z from <paramref name="z0"/> to <paramref name="z1"/> whose radius and centre height follow
     /// the given functions of z; closed with flat caps.</summary>
     public void Tube(Vector3 origin, float z0, float z1, int rings, int sides, Func<float, float> radius, Func<float, float> lift,
-        Vector4? color = null, float squash = 1f)
+        Color? color = null, float squash = 1f)
     {
         int first = VertexCount;
         for (int r = 0; r <= rings; r++)
@@ -95,7 +96,7 @@ internal sealed class MeshBuilder
         Cap(origin, z1, radius(z1), lift(z1), sides, Vector3.UnitZ, color, squash);
     }
 
-    void Cap(Vector3 origin, float z, float rad, float lift, int sides, Vector3 facing, Vector4? color, float squash)
+    void Cap(Vector3 origin, float z, float rad, float lift, int sides, Vector3 facing, Color? color, float squash)
     {
         if (rad <= 1e-4f) return;
         int centre = Vertex(origin + new Vector3(0, lift, z), facing, new Vector2(0.5f, 0.5f), color);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content.Showcase;
@@ -6,9 +7,9 @@ namespace Propwash.Game.Content.Showcase;
 /// <summary>A procedural high-wing, four-engine transport about 30 m long with a 40 m span (nose along +z, origin at the fuselage centre).</summary>
 internal static class ShowcaseAircraft
 {
-    static readonly Vector4 body = new(0.62f, 0.64f, 0.60f, 1);
-    static readonly Vector4 dark = new(0.12f, 0.12f, 0.13f, 1);
-    static readonly Vector4 glass = new(0.10f, 0.16f, 0.22f, 1);
+    static readonly Color body = new(0.62f, 0.64f, 0.60f, 1);
+    static readonly Color dark = new(0.12f, 0.12f, 0.13f, 1);
+    static readonly Color glass = new(0.10f, 0.16f, 0.22f, 1);
 
     /// <summary>Builds the mesh; <paramref name="detail"/> multiplies the tessellation of the round parts.</summary>
     public static Mesh Build(int detail)

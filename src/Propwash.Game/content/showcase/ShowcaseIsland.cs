@@ -73,7 +73,7 @@ internal static class ShowcaseIsland
         m.SetTexture("_Splat0", ShowcaseTextures.Grass());
         m.SetTexture("_Splat1", ShowcaseTextures.Rock());
         m.SetTexture("_Splat2", ShowcaseTextures.Sand());
-        m.SetTexture("_Normal0", ShowcaseTextures.Bumps("grassBumps", 1.5f));
+        m.SetTexture("_Normal0", ShowcaseTextures.Bumps("grassBumps", 0.6f));
         m.SetTexture("_Normal1", ShowcaseTextures.Bumps("rockBumps", 4f));
         m.SetTexture("_Normal2", ShowcaseTextures.Bumps("sandBumps", 0.8f));
         var tiling = new Vector4(100, 100, 0, 0);

@@ -30,10 +30,11 @@ public static class ShowcaseScene
         cam.NearClipPlane = 0.5f;
         cam.FarClipPlane = 30000f;
         cam.BackgroundColor = new Vector4(0.55f, 0.68f, 0.85f, 1);
+        camera.AddComponent<Engine.Audio.AudioListener>();
         if (far)
         {
-            camera.Transform.Position = new Vector3(-300f, 45f, -2700f);
-            camera.Transform.LookAt(new Vector3(0f, ShowcaseIsland.PlateauHeight, -200f));
+            camera.Transform.Position = new Vector3(-220f, 260f, -2600f);
+            camera.Transform.LookAt(new Vector3(0f, ShowcaseIsland.PlateauHeight, -350f));
         }
         else
         {
@@ -73,6 +74,7 @@ public static class ShowcaseScene
         var aircraft = Add("Transport", ShowcaseAircraft.Build(heavy ? 3 : 1), metal, castShadows: true);
         aircraft.Transform.Position = new Vector3(0f, ShowcaseIsland.PlateauHeight + ShowcaseIsland.RunwayLift + 2.8f, -150f);
         aircraft.Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
+        ShowcaseSound.AddTo(aircraft);
 
         var dome = new Material("Unlit/VertexColorTexture") { RenderQueue = Material.SkyQueue };
         Add("Sky Dome", ShowcaseSky.Dome(16000f), dome, castShadows: false);
@@ -80,13 +82,16 @@ public static class ShowcaseScene
         var haze = new Material("Transparent/VertexAlpha");
         Add("Haze", ShowcaseSky.HazeBand(9000f, -200f, 900f, new Vector3(0.78f, 0.84f, 0.9f)), haze, castShadows: false);
 
+        ShowcaseSmoke.Add(new Vector3(120f, ShowcaseIsland.PlateauHeight, -185f), heavy ? 2000 : 400);
+        ShowcaseInterface.Build();
+
         var label = new GameObject("Aircraft Label");
         label.Transform.Position = aircraft.Transform.Position + new Vector3(0, 9f, 0);
         label.Transform.Rotation = camera.Transform.Rotation;
         var text = label.AddComponent<TextMesh>();
         text.Text = "Propwash showcase";
         text.CharacterSize = 0.25f;
-        text.FontSize = 10;
+        text.FontSize = 80;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.Color = new Vector4(1f, 0.85f, 0.3f, 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content.Showcase;
@@ -6,9 +7,9 @@ namespace Propwash.Game.Content.Showcase;
 /// <summary>The sky dome (a sphere seen from inside, coloured by height) and a translucent haze band around the horizon.</summary>
 internal static class ShowcaseSky
 {
-    static readonly Vector4 zenith = new(0.20f, 0.40f, 0.80f, 1);
-    static readonly Vector4 horizon = new(0.70f, 0.80f, 0.92f, 1);
-    static readonly Vector4 below = new(0.45f, 0.55f, 0.65f, 1);
+    static readonly Color zenith = new(0.20f, 0.40f, 0.80f, 1);
+    static readonly Color horizon = new(0.70f, 0.80f, 0.92f, 1);
+    static readonly Color below = new(0.45f, 0.55f, 0.65f, 1);
 
     public static Mesh Dome(float radius)
     {

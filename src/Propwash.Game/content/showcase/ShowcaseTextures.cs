@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content.Showcase;
@@ -33,10 +34,10 @@ internal static class ShowcaseTextures
         return sum / 0.9375f;
     }
 
-    static Texture2D Make(string name, int size, Func<int, int, Vector4> texel)
+    static Texture2D Make(string name, int size, Func<int, int, Color> texel)
     {
         var t = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Trilinear };
-        var px = new Vector4[size * size];
+        var px = new Color[size * size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
                 px[y * size + x] = texel(x, y);
@@ -48,19 +49,19 @@ internal static class ShowcaseTextures
     public static Texture2D Grass() => Make("grass", 128, (x, y) =>
     {
         float n = Fractal(x / 16f, y / 16f, 8);
-        return new Vector4(0.22f + 0.12f * n, 0.38f + 0.18f * n, 0.12f + 0.06f * n, 1);
+        return new Color(0.22f + 0.12f * n, 0.38f + 0.18f * n, 0.12f + 0.06f * n, 1);
     });
 
     public static Texture2D Rock() => Make("rock", 128, (x, y) =>
     {
         float n = Fractal(x / 8f, y / 8f, 16);
-        return new Vector4(0.42f + 0.2f * n, 0.40f + 0.18f * n, 0.37f + 0.16f * n, 1);
+        return new Color(0.42f + 0.2f * n, 0.40f + 0.18f * n, 0.37f + 0.16f * n, 1);
     });
 
     public static Texture2D Sand() => Make("sand", 64, (x, y) =>
     {
         float n = Fractal(x / 8f, y / 8f, 8);
-        return new Vector4(0.76f + 0.08f * n, 0.70f + 0.08f * n, 0.52f + 0.06f * n, 1);
+        return new Color(0.76f + 0.08f * n, 0.70f + 0.08f * n, 0.52f + 0.06f * n, 1);
     });
 
     /// <summary>Asphalt across the runway's width (u) and along it (v, repeating): edge lines and a dashed centre line.</summary>
@@ -70,7 +71,7 @@ internal static class ShowcaseTextures
         float g = 0.20f + 0.07f * n;
         bool edge = x is >= 4 and < 7 or >= 121 and < 124;
         bool centre = x is >= 62 and < 66 && y < 64;
-        return edge || centre ? new Vector4(0.9f, 0.9f, 0.88f, 1) : new Vector4(g, g, g * 1.03f, 1);
+        return edge || centre ? new Color(0.9f, 0.9f, 0.88f, 1) : new Color(g, g, g * 1.03f, 1);
     });
 
     /// <summary>Blend weights of the terrain layers from a height function: grass low, rock high and steep, sand at the shore.</summary>
@@ -83,7 +84,7 @@ internal static class ShowcaseTextures
             float rock = Math.Clamp((slope - 0.35f) * 4f, 0f, 1f) + Math.Clamp((h - 90f) / 40f, 0f, 1f);
             rock = Math.Clamp(rock, 0f, 1f) * (1f - sand);
             float grass = Math.Max(0f, 1f - rock - sand);
-            return new Vector4(grass, rock, sand, 0);
+            return new Color(grass, rock, sand, 0);
         });
         t.WrapMode = TextureWrapMode.Clamp;
         t.FilterMode = FilterMode.Bilinear;
@@ -96,6 +97,7 @@ internal static class ShowcaseTextures
         float h(int i, int j) => Fractal(i / 8f, j / 8f, 8) * scale;
         float dx = h(x + 1, y) - h(x - 1, y), dy = h(x, y + 1) - h(x, y - 1);
         var n = Vector3.Normalize(new Vector3(-dx, -dy, 1));
-        return new Vector4(n * 0.5f + new Vector3(0.5f), 1);
+        var c = n * 0.5f + new Vector3(0.5f);
+        return new Color(c.X, c.Y, c.Z, 1);
     });
 }
