@@ -34,16 +34,16 @@ public static class AircraftEffects
         smoke.Main.Looping = false;
         smoke.Main.StartLifetime = new RandomRange(5f, 9f);
         smoke.Main.StartSpeed = new RandomRange(3f, 8f);
-        smoke.Main.StartSize = new RandomRange(10f, 18f);
-        smoke.Main.StartColor = new Vector4(0.12f, 0.11f, 0.1f, 0.75f);
+        smoke.Main.StartSize = new RandomRange(5f, 9f);
+        smoke.Main.StartColor = new Vector4(0.22f, 0.2f, 0.19f, 0.55f);
         smoke.Main.GravityModifier = -0.12f;
         smoke.Main.MaxParticles = 400;
         smoke.Emission.RateOverTime = 30f;
         smoke.Shape.Type = ParticleShapeType.Sphere;
         smoke.Shape.Radius = 5f;
-        Fade(smoke, new Vector4(0.15f, 0.13f, 0.12f, 1f), new Vector4(0.3f, 0.3f, 0.3f, 1f));
+        Fade(smoke, new Vector4(0.2f, 0.18f, 0.17f, 1f), new Vector4(0.45f, 0.45f, 0.45f, 1f));
         smoke.SizeOverLifetime.Enabled = true;
-        smoke.SizeOverLifetime.Size = ParticleCurve.Linear(0.5f, 2.5f);
+        smoke.SizeOverLifetime.Size = ParticleCurve.Linear(0.6f, 2.2f);
         smoke.Renderer.Texture = "smoke";
         return fire;
     }

@@ -1,3 +1,4 @@
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content;
@@ -12,7 +13,7 @@ public static class MeshConversion
             Vertices = b.Positions.ToArray(),
             Normals = b.Normals.ToArray(),
             Uv = b.Uvs.ToArray(),
-            Colors = b.Colors.ToArray(),
+            Colors = b.Colors.Select(static c => (Color)c).ToArray(),
             Triangles = b.Indices.ToArray(),
         };
         mesh.RecalculateBounds();

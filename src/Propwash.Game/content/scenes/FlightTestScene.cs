@@ -36,5 +36,8 @@ public static class FlightTestScene
 
         DesktopOverlay.Build();
         new GameObject("Telemetry").AddComponent<FlightTelemetry>().Aircraft = controller;
+        var watch = new GameObject("CrashWatch").AddComponent<CrashWatch>();
+        watch.Aircraft = controller;
+        watch.Camera = camera.GetComponent<SmoothFollow>();
     }
 }
