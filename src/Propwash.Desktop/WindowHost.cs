@@ -1,14 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using Propwash.Desktop.Devices;
+using Propwash.Desktop.Text;
+using Propwash.Desktop.Ui;
 using Propwash.Engine;
+using Propwash.Engine.Audio;
+using Propwash.Engine.Input;
+using Propwash.Engine.Services;
 using Propwash.Engine.Hosting;
+using Propwash.Engine.Rendering;
+using Propwash.Engine.UI;
+using Raylib_cs;
 
 namespace Propwash.Desktop;
 
 /// <summary>Runs the frame loop in a real window with sound and input devices.</summary>
 public static class WindowHost
 {
-    public static int Run(Runtime runtime, HostOptions options, TextWriter output)
+    public const string NoDisplayMessage = "propwash: no display found (DISPLAY is not set); run with --headless or under xvfb-run";
+
+    /// <summary>The frame length assumed for the very first frame, before any has been measured.</summary>
+    const float FirstFrameSeconds = 1f / 60f;
+
+    /// <summary>False on a Linux or BSD machine with no X display; opening a window there would crash the process.</summary>
+    public static bool DisplayAvailable() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Opens the window, attaches the drawing, sound and input modules, calls <paramref name="loadScene"/>, then
+    /// ticks <paramref name="runtime"/> once per drawn frame until a limit, a quit request or the window closes.</summary>
+    /// <returns>The process exit code: 0, or 2 when there is no display.</returns>
+    public static int Run(Runtime runtime, HostOptions options, TextWriter output, Action loadScene)
     {
-        Console.Error.WriteLine("propwash: the window host is not built yet; use --headless");
-        return 2;
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Propwash");
+        // raylib closes the window on Escape by default; the game uses Escape itself.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        UpdateScreen();
+
+        var renderer = runtime.AddModule(new SceneRenderer());
+        var audio = RaylibAudioBackend.Open();
+        try
+        {
+            renderer.Start(FontPath());
+            UIFonts.Default = new FontMetrics(renderer.Font);
+            UIEventSystem.Of(runtime).Source = new MousePointerSource();
+            if (audio != null) AudioSystem.Of(runtime).Backend = audio;
+            var input = InputSystem.Of(runtime);
+            input.Device = new RaylibInputDevice();
+            PilotBindings.Apply(input, DataPaths.DataDir);
+            loadScene();
+            var stats = options.Benchmark ? new FrameStats() : null;
+            double firstFrame = Loop(runtime, options, renderer, stats);
+            if (stats != null)
+            {
+                foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: true)) output.WriteLine(line);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_s: {firstFrame:F3}"));
+                output.WriteLine($"triangles: {renderer.LastTriangles}");
+            }
+        }
+        finally
+        {
+            Settings.FlushIfDirty();
+            audio?.Dispose();
+            renderer.Release();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>The "font" setting when it names a file, else the system's sans font.</summary>
+    static string? FontPath()
+    {
+        string chosen = Settings.GetString("font", "");
+        if (chosen.Length == 0) return SystemFontPath.Find();
+        if (File.Exists(chosen)) return chosen;
+        Log.Warning($"The font setting names '{chosen}', which does not exist; using the system font.");
+        return SystemFontPath.Find();
+    }
+
+    /// <summary>Returns the seconds from process start to the end of the first drawn frame.</summary>
+    static double Loop(Runtime runtime, HostOptions options, SceneRenderer renderer, FrameStats? stats)
+    {
+        var pacer = new FramePacer();
+        stats?.Start();
+        long previous = Stopwatch.GetTimestamp();
+        int frames = 0;
+        double firstFrame = 0;
+        while (true)
+        {
+            long now = Stopwatch.GetTimestamp();
+            float dt = frames == 0 ? FirstFrameSeconds : (float)((now - previous) / (double)Stopwatch.Frequency);
+            previous = now;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            UpdateScreen();
+
+            stats?.BeginFrame();
+            Raylib.BeginDrawing();
+            runtime.Tick(dt);
+            frames++;
+            bool last = options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) || runtime.QuitRequested || Raylib.WindowShouldClose();
+            if (last && options.ScreenshotFile != null) Screenshot.Save(options.ScreenshotFile);
+            long swap = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            double swapSeconds = (Stopwatch.GetTimestamp() - swap) / (double)Stopwatch.Frequency;
+            stats?.EndFrame(renderer.LastRenderSeconds + swapSeconds);
+            if (frames == 1) firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (last) return firstFrame;
+            pacer.Wait(Screen.TargetFrameRate);
+        }
+    }
+
+    static void UpdateScreen()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
     }
 }

@@ -17,9 +17,42 @@ public static class App
     public static int Run(HostOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
+        using var runtime = CreateRuntime(options);
+        int scene = SceneIndex(runtime, options);
+        using var telemetry = options.TelemetryFile != null ? OpenTelemetry(options.TelemetryFile) : null;
+        Telemetry.Current = telemetry;
+        try
+        {
+            FrameStats? stats = null;
+            int code = 0;
+            if (options.Headless)
+            {
+                runtime.Scenes.Load(scene);
+                stats = HeadlessHost.Run(runtime, options, () => runtime.QuitRequested);
+            }
+            else
+            {
+                // The window host opens the window and attaches its devices before the scene wakes up.
+                code = Desktop.WindowHost.Run(runtime, options, output, () => runtime.Scenes.Load(scene));
+            }
+            telemetry?.End(w => w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4)));
+            if (stats != null)
+                foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: false)) output.WriteLine(line);
+            return code;
+        }
+        finally
+        {
+            Telemetry.Current = null;
+        }
+    }
+
+    /// <summary>A runtime with the data folder, settings, modules, seed and scripted input the options ask for,
+    /// and the program's scenes registered (none loaded yet).</summary>
+    public static Runtime CreateRuntime(HostOptions options)
+    {
         DataPaths.Configure(options.DataDir);
         Settings.Use(SettingsStore.OpenDefault());
-        using var runtime = new Runtime();
+        var runtime = new Runtime();
         runtime.AddModule(new SettingsFlusher());
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
@@ -31,26 +64,7 @@ public static class App
         ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
         if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
         runtime.Scenes.Registry = AppScenes.Create();
-        int scene = SceneIndex(runtime, options);
-        using var telemetry = options.TelemetryFile != null ? OpenTelemetry(options.TelemetryFile) : null;
-        Telemetry.Current = telemetry;
-        try
-        {
-            runtime.Scenes.Load(scene);
-            FrameStats? stats;
-            if (options.Headless)
-                stats = HeadlessHost.Run(runtime, options, () => runtime.QuitRequested);
-            else
-                return Desktop.WindowHost.Run(runtime, options, output);
-            telemetry?.End(w => w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4)));
-            if (stats != null)
-                foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: false)) output.WriteLine(line);
-            return 0;
-        }
-        finally
-        {
-            Telemetry.Current = null;
-        }
+        return runtime;
     }
 
     static int SceneIndex(Runtime runtime, HostOptions options)

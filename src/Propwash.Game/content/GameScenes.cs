@@ -1,4 +1,5 @@
 using Propwash.Engine.Scenes;
+using Propwash.Game.Content.Showcase;
 
 namespace Propwash.Game;
 
@@ -10,5 +11,9 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Add(Empty, static () => { });
+        registry.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        registry.Add(ShowcaseScene.HeavyName, ShowcaseScene.BuildHeavy);
+        registry.Add(ShowcaseScene.FarName, ShowcaseScene.BuildFar);
+        registry.Add(Content.FlightTestScene.Name, Content.FlightTestScene.Build);
     }
 }

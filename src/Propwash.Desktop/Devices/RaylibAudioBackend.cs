@@ -1,0 +1,141 @@
+using System.Runtime.InteropServices;
+using Propwash.Engine.Audio;
+using Propwash.Engine.Services;
+using Raylib_cs;
+
+namespace Propwash.Desktop.Devices;
+
+/// <summary>The sound device through raylib: one sound per clip, holding its samples, and one alias of it per voice, so a
+/// clip can play many times at once. Gain, pan and pitch arrive worked out by the audio model.</summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<int, VoiceState> voices = new();
+    int next;
+
+    sealed class VoiceState(Sound sound)
+    {
+        public readonly Sound Sound = sound;
+        public bool Started, Paused;
+    }
+
+    RaylibAudioBackend() { }
+
+    /// <summary>Opens the default sound device; null (with one warning in the log) when there is none.</summary>
+    public static RaylibAudioBackend? Open()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        Log.Warning("No sound device could be opened; the game runs silently.");
+        return null;
+    }
+
+    public int CreateVoice(AudioClip clip)
+    {
+        var sound = Base(clip);
+        // An alias of an invalid sound crashes raylib, so a clip the device could not take gets a silent voice.
+        var alias = Raylib.IsSoundValid(sound) ? Raylib.LoadSoundAlias(sound) : default;
+        voices[++next] = new VoiceState(alias);
+        return next;
+    }
+
+    Sound Base(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var s)) return s;
+        var data = clip.Data;
+        int bytes = data.Length * sizeof(float);
+        // The sound gets its own copy of the samples in the device format, so ours are freed right after.
+        var pcm = (float*)NativeMemory.Alloc((nuint)Math.Max(bytes, sizeof(float)));
+        try
+        {
+            data.CopyTo(new Span<float>(pcm, data.Length));
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples,
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = pcm,
+            };
+            s = Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(pcm);
+        }
+        if (!Raylib.IsSoundValid(s)) Log.Warning($"The sound device could not take the clip '{clip.Name}'; it plays silently.");
+        clips[clip] = s;
+        return s;
+    }
+
+    bool TryGet(int voice, out VoiceState v) => voices.TryGetValue(voice, out v!) && Raylib.IsSoundValid(v.Sound);
+
+    public void Play(int voice)
+    {
+        if (!TryGet(voice, out var v)) return;
+        Raylib.PlaySound(v.Sound);
+        v.Started = true;
+        v.Paused = false;
+    }
+
+    public void Stop(int voice)
+    {
+        if (TryGet(voice, out var v)) Raylib.StopSound(v.Sound);
+    }
+
+    public void Pause(int voice)
+    {
+        if (!TryGet(voice, out var v)) return;
+        Raylib.PauseSound(v.Sound);
+        v.Paused = true;
+    }
+
+    public void Resume(int voice)
+    {
+        if (!TryGet(voice, out var v)) return;
+        Raylib.ResumeSound(v.Sound);
+        v.Paused = false;
+    }
+
+    public void SetGain(int voice, float gain)
+    {
+        if (TryGet(voice, out var v)) Raylib.SetSoundVolume(v.Sound, gain);
+    }
+
+    /// <summary>raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).</summary>
+    public void SetPan(int voice, float pan)
+    {
+        if (TryGet(voice, out var v)) Raylib.SetSoundPan(v.Sound, 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (TryGet(voice, out var v)) Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
+    }
+
+    public bool IsFinished(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return true;
+        if (!Raylib.IsSoundValid(v.Sound)) return false;
+        return v.Started && !v.Paused && !Raylib.IsSoundPlaying(v.Sound);
+    }
+
+    public void Release(int voice)
+    {
+        if (!voices.Remove(voice, out var v) || !Raylib.IsSoundValid(v.Sound)) return;
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    /// <summary>Frees every sound and closes the device.</summary>
+    public void Dispose()
+    {
+        foreach (var v in voices.Values)
+            if (Raylib.IsSoundValid(v.Sound)) Raylib.UnloadSoundAlias(v.Sound);
+        voices.Clear();
+        foreach (var s in clips.Values)
+            if (Raylib.IsSoundValid(s)) Raylib.UnloadSound(s);
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

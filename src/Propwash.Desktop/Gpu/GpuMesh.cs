@@ -1,0 +1,126 @@
+using System.Numerics;
+using Propwash.Engine.Rendering;
+using Raylib_cs;
+using Mesh = Propwash.Engine.Rendering.Mesh;
+using Texture2D = Propwash.Engine.Rendering.Texture2D;
+
+namespace Propwash.Desktop.Gpu;
+
+/// <summary>The GPU copy of a <see cref="Mesh"/>: one vertex array per chunk of at most 65,535 vertices (the index
+/// buffers are 16-bit), each with the index ranges of every sub-mesh. Re-uploaded in place when the mesh changes size-for-size.</summary>
+internal sealed unsafe class GpuMesh
+{
+    const int MaxChunkVertices = 65535;
+
+    readonly List<Chunk> chunks = new();
+    int uploadedVersion = -1;
+
+    /// <summary>Brings the GPU copy up to date with the mesh.</summary>
+    public void Sync(Mesh mesh)
+    {
+        if (mesh.Version == uploadedVersion) return;
+        uploadedVersion = mesh.Version;
+        var parts = MeshChunks.Split(mesh, MaxChunkVertices);
+        if (parts.Count == chunks.Count)
+        {
+            bool reused = true;
+            for (int i = 0; i < parts.Count && reused; i++) reused = chunks[i].Fits(parts[i]);
+            if (reused)
+            {
+                for (int i = 0; i < parts.Count; i++) chunks[i].Update(parts[i]);
+                return;
+            }
+        }
+        Release();
+        foreach (var p in parts) chunks.Add(Chunk.Create(p, mesh.IsDynamic));
+    }
+
+    /// <summary>Draws one sub-mesh with whatever program and state are bound; returns the triangles drawn.</summary>
+    public int Draw(int subMesh)
+    {
+        int drawn = 0;
+        foreach (var c in chunks)
+        {
+            if (subMesh >= c.Ranges.Length) continue;
+            var (offset, count) = c.Ranges[subMesh];
+            if (count == 0) continue;
+            Rlgl.EnableVertexArray(c.Vao);
+            Rlgl.DrawVertexArrayElements(offset, count, null);
+            drawn += count / 3;
+        }
+        Rlgl.DisableVertexArray();
+        return drawn;
+    }
+
+    public void Release()
+    {
+        foreach (var c in chunks) c.Release();
+        chunks.Clear();
+    }
+
+    sealed class Chunk
+    {
+        public uint Vao;
+        readonly uint[] buffers = new uint[6];
+        uint indexBuffer;
+        int vertexCount, indexCount;
+        int streamMask;
+        public (int Offset, int Count)[] Ranges = [];
+
+        public static Chunk Create(MeshChunks.Part p, bool dynamic)
+        {
+            var c = new Chunk { vertexCount = p.Positions.Length, indexCount = p.Indices.Length, streamMask = p.StreamMask, Ranges = p.Ranges };
+            c.Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(c.Vao);
+            c.buffers[0] = Stream(p.Positions, VertexSlots.Position, 3, dynamic);
+            if (p.Uv.Length > 0) c.buffers[1] = Stream(p.Uv, VertexSlots.Uv, 2, dynamic);
+            if (p.Normals.Length > 0) c.buffers[2] = Stream(p.Normals, VertexSlots.Normal, 3, dynamic);
+            if (p.Colors.Length > 0) c.buffers[3] = Stream(p.Colors, VertexSlots.Color, 4, dynamic);
+            if (p.Tangents.Length > 0) c.buffers[4] = Stream(p.Tangents, VertexSlots.Tangent, 4, dynamic);
+            if (p.Uv2.Length > 0) c.buffers[5] = Stream(p.Uv2, VertexSlots.Uv2, 2, dynamic);
+            fixed (ushort* ip = p.Indices)
+                c.indexBuffer = Rlgl.LoadVertexBufferElement(ip, Math.Max(2, p.Indices.Length * 2), dynamic);
+            Rlgl.DisableVertexArray();
+            return c;
+        }
+
+        public bool Fits(MeshChunks.Part p) =>
+            p.Positions.Length == vertexCount && p.Indices.Length == indexCount && p.StreamMask == streamMask;
+
+        public void Update(MeshChunks.Part p)
+        {
+            Ranges = p.Ranges;
+            Refill(buffers[0], p.Positions);
+            Refill(buffers[1], p.Uv);
+            Refill(buffers[2], p.Normals);
+            Refill(buffers[3], p.Colors);
+            Refill(buffers[4], p.Tangents);
+            Refill(buffers[5], p.Uv2);
+            if (p.Indices.Length > 0)
+                fixed (ushort* ip = p.Indices) Rlgl.UpdateVertexBufferElements(indexBuffer, ip, p.Indices.Length * 2, 0);
+        }
+
+        static uint Stream<T>(T[] data, uint slot, int components, bool dynamic) where T : unmanaged
+        {
+            uint id;
+            fixed (T* d = data) id = Rlgl.LoadVertexBuffer(d, data.Length * sizeof(T), dynamic);
+            Rlgl.SetVertexAttribute(slot, components, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(slot);
+            return id;
+        }
+
+        static void Refill<T>(uint buffer, T[] data) where T : unmanaged
+        {
+            if (buffer == 0 || data.Length == 0) return;
+            fixed (T* d = data) Rlgl.UpdateVertexBuffer(buffer, d, data.Length * sizeof(T), 0);
+        }
+
+        public void Release()
+        {
+            foreach (var b in buffers)
+                if (b != 0) Rlgl.UnloadVertexBuffer(b);
+            if (indexBuffer != 0) Rlgl.UnloadVertexBuffer(indexBuffer);
+            Rlgl.UnloadVertexArray(Vao);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Desktop.Gpu;
+
+/// <summary>The lights one camera pass shades with: the two strongest directional lights (the main one first), the four
+/// point lights nearest the camera, and the ambient colour.</summary>
+internal sealed class PassLights
+{
+    public readonly Vector3[] Directions = new Vector3[2];
+    public readonly Vector3[] Colors = new Vector3[2];
+    public readonly Vector4[] PointPositions = new Vector4[4];
+    public readonly Vector3[] PointColors = new Vector3[4];
+    public int PointCount;
+    public Vector3 Ambient;
+    public Light? Main;
+
+    readonly List<Light> scratch = new();
+
+    public void Gather(RenderWorld world, Vector3 eye)
+    {
+        Array.Clear(Directions);
+        Array.Clear(Colors);
+        Directions[0] = Directions[1] = -Vector3.UnitY;
+        PointCount = 0;
+        var a = world.AmbientLight;
+        Ambient = new Vector3(a.R, a.G, a.B);
+        Main = world.MainLight;
+        Light? second = null;
+        foreach (var l in world.Lights)
+            if (l.Type == LightType.Directional && l != Main && (second == null || l.Intensity > second.Intensity)) second = l;
+        if (Main != null) Put(Main, 0);
+        if (second != null) Put(second, 1);
+        scratch.Clear();
+        foreach (var l in world.Lights)
+            if (l.Type == LightType.Point && l.Range > 0f) scratch.Add(l);
+        scratch.Sort((x, y) => Vector3.DistanceSquared(x.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(y.Transform.Position, eye)));
+        foreach (var l in scratch)
+        {
+            if (PointCount == 4) break;
+            var p = l.Transform.Position;
+            PointPositions[PointCount] = new Vector4(p, l.Range);
+            PointColors[PointCount] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            PointCount++;
+        }
+    }
+
+    void Put(Light l, int slot)
+    {
+        Directions[slot] = Vector3.Normalize(l.Direction);
+        Colors[slot] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+    }
+}

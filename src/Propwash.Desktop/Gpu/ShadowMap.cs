@@ -1,0 +1,87 @@
+using System.Numerics;
+using Propwash.Engine.Rendering;
+using Raylib_cs;
+
+namespace Propwash.Desktop.Gpu;
+
+/// <summary>The main light's shadow: a depth texture rendered from the light with an orthographic box that covers the
+/// viewing camera's first <see cref="RenderWorld.ShadowDistance"/> metres, snapped to whole texels so it does not shimmer.</summary>
+internal sealed class ShadowMap
+{
+    public const int Size = 2048;
+    /// <summary>Casters this far up-light of the covered box still throw shadows into it.</summary>
+    const float ReachUpLight = 600f;
+
+    readonly uint fbo;
+
+    public ShadowMap()
+    {
+        fbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
+        DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.FramebufferAttach(fbo, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Valid = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!Valid) Engine.Services.Log.Warning("The shadow map could not be created on this GPU; shadows are off.");
+    }
+
+    public bool Valid { get; }
+    public uint DepthTexture { get; }
+
+    /// <summary>World to light clip space of the last render.</summary>
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    /// <summary>World units per shadow texel.</summary>
+    public float Texel { get; private set; } = 1f;
+
+    /// <summary>Depth covered by the light's view, in world units.</summary>
+    public float DepthRange { get; private set; } = 1f;
+
+    /// <summary>Places the light's view for <paramref name="camera"/>; returns the box casters must touch.</summary>
+    public Frustum Place(Camera camera, Vector3 lightDir, float distance)
+    {
+        var t = camera.Transform;
+        var focus = t.Position + t.Forward * (distance * 0.5f);
+        float radius = distance * 0.6f;
+        var fwd = Vector3.Normalize(lightDir);
+        var up0 = MathF.Abs(fwd.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up0, fwd));
+        var up = Vector3.Cross(fwd, right);
+        Texel = radius * 2f / Size;
+        // Snap the box to whole texels across the light so it slides in texel steps as the camera moves.
+        float sx = MathF.Round(Vector3.Dot(focus, right) / Texel) * Texel;
+        float sy = MathF.Round(Vector3.Dot(focus, up) / Texel) * Texel;
+        focus += right * (sx - Vector3.Dot(focus, right)) + up * (sy - Vector3.Dot(focus, up));
+        var eye = focus - fwd * (radius + ReachUpLight);
+        DepthRange = 2f * radius + ReachUpLight;
+        var view = new Matrix4x4(
+            right.X, up.X, fwd.X, 0,
+            right.Y, up.Y, fwd.Y, 0,
+            right.Z, up.Z, fwd.Z, 0,
+            -Vector3.Dot(right, eye), -Vector3.Dot(up, eye), -Vector3.Dot(fwd, eye), 1);
+        ViewProjection = view * Projection.Orthographic(radius, 1f, 0f, DepthRange);
+        return new Frustum(ViewProjection);
+    }
+
+    /// <summary>Binds the depth target and clears it; <see cref="End"/> restores the screen.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Gl.ClearDepth(1.0);
+        Gl.Clear(Gl.DepthBufferBit);
+    }
+
+    public void End(int screenWidth, int screenHeight)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    public void Release()
+    {
+        // Unloading the framebuffer deletes its depth texture too.
+        Rlgl.UnloadFramebuffer(fbo);
+    }
+}

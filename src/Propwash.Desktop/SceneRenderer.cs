@@ -1,0 +1,291 @@
+using System.Diagnostics;
+using System.Numerics;
+using Propwash.Desktop.Gpu;
+using Propwash.Desktop.Text;
+using Propwash.Desktop.Ui;
+using Propwash.Engine;
+using Propwash.Engine.Particles;
+using Propwash.Engine.Rendering;
+using Propwash.Engine.Services;
+using Raylib_cs;
+
+namespace Propwash.Desktop;
+
+/// <summary>Draws the runtime's render world into the window in the engine's Render phase: the main light's shadow
+/// map, then every camera in depth order (its clear, its renderers in queue order), interface on top.</summary>
+public sealed class SceneRenderer : EngineModule
+{
+    const int ShadowUnit = 10;
+
+    readonly GpuCache cache = new();
+    readonly GpuState state = new();
+    readonly PassLights lights = new();
+    readonly List<RenderItem> items = new();
+    readonly ParticleQuads particleQuads = new();
+    readonly UiDrawer ui = new();
+    Engine.Rendering.Texture2D? softDot;
+    readonly HashSet<string> unknownShaders = new();
+    readonly Action<string> warnUnknown;
+    ShaderLibrary? shaders;
+    RenderWorld? world;
+    SceneTarget? target;
+    bool reversedDepth;
+    ShadowMap? shadow;
+    QuadBatch? quads;
+    FontAtlas? font;
+    int passStamp;
+    bool shadowActive;
+    float shadowStrength;
+
+    public SceneRenderer() => warnUnknown = s =>
+    {
+        if (unknownShaders.Add(s)) Log.Warning($"Unknown shader '{s}'; drawing it as \"Lit\".");
+    };
+
+    /// <summary>Seconds the last <see cref="Render"/> took on the CPU side (the GPU finishes in the buffer swap).</summary>
+    public double LastRenderSeconds { get; private set; }
+
+    /// <summary>Triangles submitted in the last frame (all passes).</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>Shadow maps can be turned off for the whole window (tests, slow machines).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
+    internal FontAtlas Font => font ?? throw new InvalidOperationException("the renderer has not been started");
+
+    /// <summary>Compiles the shaders and loads the font; needs the window's GL context.</summary>
+    internal void Start(string? fontPath)
+    {
+        Gl.Init();
+        // Modules cannot join a runtime in the middle of its frame, so the render state is made now.
+        world = RenderWorld.Of(Runtime);
+        target = SceneTarget.TryCreate();
+        shaders = new ShaderLibrary(logDepth: target == null);
+        shadow = new ShadowMap();
+        quads = new QuadBatch();
+        font = FontAtlas.Load(fontPath);
+        softDot = ParticleQuads.SoftDot();
+    }
+
+    protected override void Render()
+    {
+        if (shaders == null) return;
+        long start = Stopwatch.GetTimestamp();
+        LastTriangles = 0;
+        var world = this.world!;
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var cameras = world.Cameras;
+        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+
+        state.Begin3D();
+        VertexSlots.SetDefaults();
+        var shadowCamera = Camera.Main ?? FirstPerspective(cameras);
+        lights.Gather(world, shadowCamera?.Transform.Position ?? Vector3.Zero);
+        target?.StandardDepth();
+        RenderShadow(world, shadowCamera, width, height);
+
+        reversedDepth = target != null && target.Begin(width, height);
+        if (reversedDepth) target!.ReversedDepth();
+        foreach (var cam in cameras) RenderCamera(world, cam, width, height);
+        if (reversedDepth)
+        {
+            target!.StandardDepth();
+            target.End();
+        }
+
+        state.End3D();
+        cache.EndFrame();
+        LastRenderSeconds = (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
+    }
+
+    static Camera? FirstPerspective(IReadOnlyList<Camera> cameras)
+    {
+        foreach (var c in cameras)
+            if (!c.Orthographic) return c;
+        return null;
+    }
+
+    void RenderShadow(RenderWorld world, Camera? camera, int width, int height)
+    {
+        var main = lights.Main;
+        shadowActive = ShadowsAllowed && camera != null && main != null && main.Shadows != LightShadows.None &&
+                       main.ShadowStrength > 0f && shadow!.Valid;
+        if (!shadowActive) return;
+        shadowStrength = Math.Clamp(main!.ShadowStrength, 0f, 1f);
+        var box = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
+        shadow.Begin();
+        state.Apply(Blend.None, cullBack: false, writeDepth: true);
+        var p = shaders!.ShadowCaster;
+        p.Use();
+        p.Set("uViewProj", shadow.ViewProjection);
+        int model = p.Loc("uModel");
+        int mask = camera!.CullingMask;
+        foreach (var r in world.Renderers)
+        {
+            if (!r.CastShadows || r is not MeshRenderer mr || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mesh = mr.Mesh;
+            if (mesh == null || !box.Intersects(r.Bounds)) continue;
+            var gpu = cache.Mesh(mesh);
+            GpuProgram.Set(model, r.LocalToWorld);
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var m = r.MaterialFor(s);
+                if (m == null || m.IsTransparent || !CastsShadow(m.Shader)) continue;
+                LastTriangles += gpu.Draw(s);
+            }
+        }
+        shadow.End(width, height);
+    }
+
+    static bool CastsShadow(string shader) => shader is not ("Billboard" or "UI") && !shader.StartsWith("Particles", StringComparison.Ordinal) &&
+                                              !shader.StartsWith("Unlit", StringComparison.Ordinal);
+
+    void RenderCamera(RenderWorld world, Camera cam, int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Clear(cam);
+        var projection = reversedDepth ? ReversedProjection.Of(cam) : cam.ProjectionMatrix;
+        var viewProj = cam.ViewMatrix * projection;
+        float logDepth = reversedDepth || cam.Orthographic ? 0f : 2f / MathF.Log2(cam.FarClipPlane + 1f);
+        var pass = new Pass(viewProj, logDepth, cam.Transform.Position, BillboardRight(cam));
+        passStamp++;
+        world.Collect(cam, items);
+        foreach (var item in items)
+        {
+            switch (item.Source)
+            {
+                case MeshRenderer mr: DrawMesh(mr, item, pass); break;
+                case TextMesh tm: DrawText(tm, pass); break;
+                case ParticleSystem ps: DrawParticles(ps, cam, pass); break;
+            }
+        }
+        DrawInterface(cam, pass, width, height);
+    }
+
+    static Vector3 BillboardRight(Camera cam)
+    {
+        var r = cam.Transform.Right;
+        r.Y = 0f;
+        return r.LengthSquared() > 1e-8f ? Vector3.Normalize(r) : Vector3.UnitX;
+    }
+
+    void Clear(Camera cam)
+    {
+        double far = reversedDepth ? 0.0 : 1.0;
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var c = cam.BackgroundColor;
+                Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                Rlgl.EnableDepthMask();
+                Gl.ClearDepth(far);
+                Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.EnableDepthMask();
+                Gl.ClearDepth(far);
+                Gl.Clear(Gl.DepthBufferBit);
+                break;
+        }
+        state.Apply(Blend.None, cullBack: true, writeDepth: true);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    readonly record struct Pass(Matrix4x4 ViewProj, float LogDepth, Vector3 Eye, Vector3 BillboardRight);
+
+    void BeginProgram(GpuProgram p, in Pass pass)
+    {
+        p.Use();
+        if (p.PassStamp == passStamp) return;
+        p.PassStamp = passStamp;
+        p.Set("uViewProj", pass.ViewProj);
+        p.Set("uLogDepth", pass.LogDepth);
+        p.Set("uCamPos", pass.Eye);
+        p.Set("uBillboardRight", pass.BillboardRight);
+        p.Set("uAmbient", lights.Ambient);
+        GpuProgram.Set(p.Loc("uLightDir"), lights.Directions);
+        GpuProgram.Set(p.Loc("uLightColor"), lights.Colors);
+        GpuProgram.Set(p.Loc("uPointPos"), lights.PointPositions);
+        GpuProgram.Set(p.Loc("uPointColor"), lights.PointColors);
+        p.Set("uPointCount", lights.PointCount);
+        if (shadowActive)
+        {
+            p.Set("uShadowViewProj", shadow!.ViewProjection);
+            p.Set("uShadowTexel", shadow.Texel);
+            p.Set("uShadowDepthRange", shadow.DepthRange);
+            p.Bind("uShadowMap", ShadowUnit, shadow.DepthTexture);
+        }
+    }
+
+    void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
+    {
+        var mesh = r.Mesh;
+        if (mesh == null) return;
+        var gpu = cache.Mesh(mesh);
+        var m = item.Material;
+        var style = SurfaceStyle.For(m, warnUnknown);
+        state.Apply(style);
+        var p = shaders![style.Program];
+        BeginProgram(p, pass);
+        var model = r.LocalToWorld;
+        p.Set("uModel", model);
+        Matrix4x4.Invert(model, out var inverse);
+        p.Set("uNormalMatrix", Matrix4x4.Transpose(inverse));
+        p.Set("uShadowStrength", shadowActive && r.ReceiveShadows ? shadowStrength : 0f);
+        MaterialUniforms.Apply(p, style, m, cache);
+        LastTriangles += gpu.Draw(item.SubMesh);
+    }
+
+    void DrawText(TextMesh tm, in Pass pass)
+    {
+        if (string.IsNullOrEmpty(tm.Text)) return;
+        var p = shaders![ProgramKind.Unlit];
+        state.Apply(Blend.Alpha, cullBack: false, writeDepth: false);
+        BeginProgram(p, pass);
+        p.Set("uModel", Matrix4x4.Identity);
+        MaterialUniforms.Plain(p, font!.TextureId);
+        TextMeshLayout.Add(quads!, font, tm);
+        quads!.Flush();
+    }
+
+    void DrawInterface(Camera cam, in Pass pass, int width, int height)
+    {
+        var p = shaders![ProgramKind.Unlit];
+        state.Apply(Blend.Alpha, cullBack: false, writeDepth: false);
+        state.DepthTest(false);
+        BeginProgram(p, pass);
+        p.Set("uModel", Matrix4x4.Identity);
+        MaterialUniforms.Plain(p, GpuCache.White);
+        ui.Draw(cam, pass.ViewProj, width, height, quads!, p, cache, font!);
+        state.DepthTest(true);
+    }
+
+    void DrawParticles(ParticleSystem ps, Camera cam, in Pass pass)
+    {
+        var p = shaders![ProgramKind.Unlit];
+        state.Apply(ps.Renderer.Blend == ParticleBlendMode.Additive ? Blend.Additive : Blend.Alpha, cullBack: false, writeDepth: false);
+        BeginProgram(p, pass);
+        p.Set("uModel", Matrix4x4.Identity);
+        var named = ps.Renderer.Texture.Length > 0 ? TextureLibrary.Find(ps.Renderer.Texture) : null;
+        MaterialUniforms.Plain(p, cache.Texture(named ?? softDot));
+        particleQuads.Add(quads!, ps, pass.Eye, cam.Transform.Right, cam.Transform.Up);
+        LastTriangles += quads!.Count * 2;
+        quads.Flush();
+    }
+
+    protected override void Shutdown() => Release();
+
+    /// <summary>Frees every GPU object; must run while the window (and its GL context) still exists.</summary>
+    internal void Release()
+    {
+        if (shaders == null) return;
+        cache.Release();
+        shaders.Release();
+        target?.Release();
+        shadow?.Release();
+        quads?.Release();
+        font?.Release();
+        shaders = null;
+    }
+}

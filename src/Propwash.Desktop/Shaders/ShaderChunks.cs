@@ -1,0 +1,89 @@
+namespace Propwash.Desktop.Shaders;
+
+/// <summary>GLSL pieces shared by the programs: the common header, logarithmic depth, and lighting with the main light's shadow.</summary>
+internal static class ShaderChunks
+{
+    /// <summary>Vertex side: transforms, and vLogZ = 1 + view depth (for logarithmic depth and distance fades). Where reversed float depth is not
+    /// available (LOG_DEPTH defined), perspective cameras spread depth logarithmically over their whole range
+    /// (uLogDepth = 2 / log2(far + 1)), so a runway 5 cm above its terrain stays separate kilometres away.</summary>
+    public const string VertexHeader = $$"""
+        {{Gpu.VertexSlots.Declarations}}
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform mat4 uViewProj;
+        uniform float uLogDepth;
+        out float vLogZ;
+
+        void emit(vec3 world)
+        {
+            gl_Position = uViewProj * vec4(world, 1.0);
+            vLogZ = 1.0 + gl_Position.w;
+        }
+        """;
+
+    public const string FragmentHeader = """
+        in float vLogZ;
+        uniform float uLogDepth;
+        out vec4 finalColor;
+
+        void writeDepth()
+        {
+        #ifdef LOG_DEPTH
+            gl_FragDepth = uLogDepth > 0.0 ? log2(max(vLogZ, 1e-6)) * uLogDepth * 0.5 : gl_FragCoord.z;
+        #endif
+        }
+        """;
+
+    /// <summary>Two directional lights (the first casts the shadow), up to four point lights, ambient light and Blinn-Phong specular.</summary>
+    public const string Lighting = """
+        uniform vec3 uAmbient;
+        uniform vec3 uLightDir[2];
+        uniform vec3 uLightColor[2];
+        uniform vec4 uPointPos[4];
+        uniform vec3 uPointColor[4];
+        uniform int uPointCount;
+        uniform vec3 uCamPos;
+        uniform sampler2D uShadowMap;
+        uniform mat4 uShadowViewProj;
+        uniform float uShadowStrength;
+        uniform float uShadowTexel;
+        uniform float uShadowDepthRange;
+
+        float shadowAt(vec3 pos, vec3 n, float nl)
+        {
+            if (uShadowStrength <= 0.0) return 1.0;
+            vec4 c = uShadowViewProj * vec4(pos + n * (uShadowTexel * 1.5), 1.0);
+            vec3 s = c.xyz / c.w * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            float bias = (0.04 + uShadowTexel * (1.0 - nl)) / uShadowDepthRange;
+            return s.z - bias > texture(uShadowMap, s.xy).r ? 1.0 - uShadowStrength : 1.0;
+        }
+
+        vec3 lightAt(vec3 pos, vec3 n, float exponent, out vec3 spec)
+        {
+            vec3 v = normalize(uCamPos - pos);
+            vec3 diffuse = uAmbient;
+            spec = vec3(0.0);
+            for (int i = 0; i < 2; i++)
+            {
+                vec3 l = -uLightDir[i];
+                float nl = dot(n, l);
+                if (nl <= 0.0) continue;
+                float s = i == 0 ? shadowAt(pos, n, nl) : 1.0;
+                diffuse += uLightColor[i] * nl * s;
+                spec += uLightColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), exponent) * s;
+            }
+            for (int i = 0; i < uPointCount; i++)
+            {
+                vec3 d = uPointPos[i].xyz - pos;
+                float dist = length(d);
+                float k = clamp(1.0 - (dist * dist) / (uPointPos[i].w * uPointPos[i].w), 0.0, 1.0);
+                vec3 l = d / max(dist, 1e-4);
+                float nl = max(dot(n, l), 0.0);
+                diffuse += uPointColor[i] * nl * k * k;
+                spec += uPointColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), exponent) * k * k * step(0.0001, nl);
+            }
+            return diffuse;
+        }
+        """;
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Propwash.Engine.Services;
+using Raylib_cs;
+
+namespace Propwash.Desktop.Text;
+
+/// <summary>One glyph: where it sits in the atlas (pixels), where it is drawn relative to the pen (pixels at the base
+/// size, y down from the line's top) and how far it moves the pen.</summary>
+internal readonly record struct Glyph(Rectangle Source, Vector2 Offset, float Advance);
+
+/// <summary>A font rasterised once into a texture: Latin-1 and common punctuation, from a font file or raylib's own.</summary>
+internal sealed unsafe class FontAtlas
+{
+    const int BaseSize = 48;
+
+    readonly Font font;
+    readonly bool owned;
+    readonly Glyph[] latin = new Glyph[256];
+    readonly Dictionary<int, Glyph> others = new();
+    readonly Glyph fallback;
+
+    FontAtlas(Font font, bool owned, string source)
+    {
+        this.font = font;
+        this.owned = owned;
+        Source = source;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fallback = Lookup('?');
+        for (int c = 0; c < 256; c++) latin[c] = Lookup(c);
+        foreach (int c in Extra) others[c] = Lookup(c);
+    }
+
+    /// <summary>What the atlas was made from: a file path, or "raylib" for the built-in font.</summary>
+    public string Source { get; }
+
+    public uint TextureId => font.Texture.Id;
+    public int TextureWidth => font.Texture.Width;
+    public int TextureHeight => font.Texture.Height;
+    public float BasePixels => font.BaseSize;
+
+    static readonly int[] Extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122];
+
+    static int[] Codepoints() => Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Extra).ToArray();
+
+    /// <summary>Loads <paramref name="path"/>, or raylib's built-in font when there is none or it cannot be read.</summary>
+    public static FontAtlas Load(string? path)
+    {
+        if (path != null && File.Exists(path))
+        {
+            var cps = Codepoints();
+            var f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+            if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                return new FontAtlas(f, owned: true, path);
+            Log.Warning($"The font '{path}' could not be read; using the built-in font.");
+        }
+        else if (path != null)
+        {
+            Log.Warning($"The font '{path}' does not exist; using the built-in font.");
+        }
+        return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib");
+    }
+
+    public Glyph this[int codepoint]
+    {
+        get
+        {
+            if ((uint)codepoint < 256) return latin[codepoint];
+            return others.TryGetValue(codepoint, out var g) ? g : fallback;
+        }
+    }
+
+    Glyph Lookup(int codepoint)
+    {
+        int i = Raylib.GetGlyphIndex(font, codepoint);
+        var info = font.Glyphs[i];
+        var rec = font.Recs[i];
+        float pad = font.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+        // raylib's own font is spaced one pixel apart at its base size.
+        if (!owned) advance += 1f;
+        return new Glyph(src, new Vector2(info.OffsetX - pad, info.OffsetY - pad), advance);
+    }
+
+    /// <summary>Advance width of one line at <paramref name="size"/> pixels (or units) per line.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        float w = 0;
+        foreach (char c in text) w += this[c].Advance;
+        return w * size / BasePixels;
+    }
+
+    public void Release()
+    {
+        if (owned) Raylib.UnloadFont(font);
+    }
+}

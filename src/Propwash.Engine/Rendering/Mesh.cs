@@ -1,0 +1,219 @@
+using System.Numerics;
+using Propwash.Engine.Maths;
+
+namespace Propwash.Engine.Rendering;
+
+/// <summary>Triangle geometry: vertex streams, triangle lists (one per sub-mesh) and bounds. The arrays handed in are
+/// kept, not copied; after editing one in place assign it again (or call <see cref="MarkChanged"/>) so the GPU copy is refreshed.
+/// Front faces are wound clockwise as seen from the front.</summary>
+public sealed class Mesh : EngineObject
+{
+    static readonly int[] noTriangles = [];
+
+    Vector3[] vertices = [];
+    Vector3[] normals = [];
+    Vector4[] tangents = [];
+    Vector2[] uv = [];
+    Vector2[] uv2 = [];
+    Color[] colors = [];
+    int[][] subMeshes = [noTriangles];
+    Bounds bounds;
+
+    public Mesh() => Name = "Mesh";
+
+    public Mesh(string name) => Name = name;
+
+    /// <summary>A deep copy of <paramref name="other"/> (its own arrays, not dynamic unless the original was).</summary>
+    public Mesh(Mesh other)
+    {
+        Name = other.Name;
+        vertices = (Vector3[])other.vertices.Clone();
+        normals = (Vector3[])other.normals.Clone();
+        tangents = (Vector4[])other.tangents.Clone();
+        uv = (Vector2[])other.uv.Clone();
+        uv2 = (Vector2[])other.uv2.Clone();
+        colors = (Color[])other.colors.Clone();
+        subMeshes = other.subMeshes.Select(s => (int[])s.Clone()).ToArray();
+        bounds = other.bounds;
+        IsDynamic = other.IsDynamic;
+    }
+
+    /// <summary>Grows whenever the geometry changes; the GPU side re-uploads when it differs from what it holds.</summary>
+    public int Version { get; private set; } = 1;
+
+    /// <summary>True once <see cref="MarkDynamic"/> was called: the mesh is expected to change often and is kept in buffers updated in place.</summary>
+    public bool IsDynamic { get; private set; }
+
+    /// <summary>Hints that the mesh will be rewritten often (waves, trails).</summary>
+    public void MarkDynamic() => IsDynamic = true;
+
+    public int VertexCount => vertices.Length;
+
+    public Vector3[] Vertices { get => vertices; set { vertices = value ?? []; Changed(); } }
+
+    public Vector3[] Normals { get => normals; set { normals = value ?? []; Changed(); } }
+
+    /// <summary>Tangents with the bitangent sign in w.</summary>
+    public Vector4[] Tangents { get => tangents; set { tangents = value ?? []; Changed(); } }
+
+    public Vector2[] Uv { get => uv; set { uv = value ?? []; Changed(); } }
+
+    public Vector2[] Uv2 { get => uv2; set { uv2 = value ?? []; Changed(); } }
+
+    /// <summary>Vertex colours.</summary>
+    public Color[] Colors { get => colors; set { colors = value ?? []; Changed(); } }
+
+    /// <summary>The triangles of all sub-meshes together (getter) or of a single sub-mesh (setter replaces every sub-mesh).</summary>
+    public int[] Triangles
+    {
+        get
+        {
+            if (subMeshes.Length == 1) return subMeshes[0];
+            return subMeshes.SelectMany(s => s).ToArray();
+        }
+        set
+        {
+            subMeshes = [value ?? noTriangles];
+            Changed();
+        }
+    }
+
+    public int SubMeshCount
+    {
+        get => subMeshes.Length;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "a mesh has at least one sub-mesh");
+            var old = subMeshes;
+            subMeshes = new int[value][];
+            for (int i = 0; i < value; i++) subMeshes[i] = i < old.Length ? old[i] : noTriangles;
+            Changed();
+        }
+    }
+
+    public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
+
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        if (subMesh < 0 || subMesh >= subMeshes.Length)
+            throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"the mesh has {subMeshes.Length} sub-meshes");
+        subMeshes[subMesh] = triangles ?? noTriangles;
+        Changed();
+    }
+
+    /// <summary>Sets triangles from quads (four indices each, clockwise), as the forest builder supplies them.</summary>
+    public void SetQuads(int[] quads, int subMesh)
+    {
+        if (quads.Length % 4 != 0) throw new ArgumentException("quad indices come in fours", nameof(quads));
+        var tris = new int[quads.Length / 4 * 6];
+        for (int q = 0, t = 0; q < quads.Length; q += 4, t += 6)
+        {
+            tris[t] = quads[q]; tris[t + 1] = quads[q + 1]; tris[t + 2] = quads[q + 2];
+            tris[t + 3] = quads[q]; tris[t + 4] = quads[q + 2]; tris[t + 5] = quads[q + 3];
+        }
+        SetTriangles(tris, subMesh);
+    }
+
+    /// <summary>Local-space bounds used for culling; set explicitly or computed by <see cref="RecalculateBounds"/>.</summary>
+    public Bounds Bounds { get => bounds; set { bounds = value; Version++; } }
+
+    /// <summary>Removes every vertex stream and triangle (bounds too).</summary>
+    public void Clear()
+    {
+        vertices = [];
+        normals = [];
+        tangents = [];
+        uv = [];
+        uv2 = [];
+        colors = [];
+        subMeshes = [noTriangles];
+        bounds = default;
+        Changed();
+    }
+
+    /// <summary>Tells the mesh that an array it holds was edited in place.</summary>
+    public void MarkChanged() => Changed();
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0) { bounds = default; Version++; return; }
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        bounds = Bounds.FromMinMax(min, max);
+        Version++;
+    }
+
+    /// <summary>Area-weighted smooth normals from the triangles; vertices shared by triangles get their average.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        foreach (var tris in subMeshes)
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+                var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+                n[a] += face; n[b] += face; n[c] += face;
+            }
+        for (int i = 0; i < n.Length; i++)
+        {
+            float len = n[i].Length();
+            n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
+        }
+        normals = n;
+        Changed();
+    }
+
+    /// <summary>Tangents from the first UV set (needed by normal-mapped shaders).</summary>
+    public void RecalculateTangents()
+    {
+        if (uv.Length != vertices.Length || normals.Length != vertices.Length)
+            throw new InvalidOperationException("tangents need one normal and one uv per vertex");
+        var tan = new Vector3[vertices.Length];
+        var bit = new Vector3[vertices.Length];
+        foreach (var tris in subMeshes)
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+                Vector3 e1 = vertices[b] - vertices[a], e2 = vertices[c] - vertices[a];
+                Vector2 d1 = uv[b] - uv[a], d2 = uv[c] - uv[a];
+                float det = d1.X * d2.Y - d2.X * d1.Y;
+                if (MathF.Abs(det) < 1e-12f) continue;
+                float r = 1f / det;
+                var t = (e1 * d2.Y - e2 * d1.Y) * r;
+                var s = (e2 * d1.X - e1 * d2.X) * r;
+                tan[a] += t; tan[b] += t; tan[c] += t;
+                bit[a] += s; bit[b] += s; bit[c] += s;
+            }
+        var result = new Vector4[vertices.Length];
+        for (int i = 0; i < result.Length; i++)
+        {
+            var nrm = normals[i];
+            var t = tan[i] - nrm * Vector3.Dot(nrm, tan[i]);
+            t = t.LengthSquared() > 1e-20f ? Vector3.Normalize(t) : Perpendicular(nrm);
+            float w = Vector3.Dot(Vector3.Cross(nrm, t), bit[i]) < 0f ? -1f : 1f;
+            result[i] = new Vector4(t, w);
+        }
+        tangents = result;
+        Changed();
+    }
+
+    static Vector3 Perpendicular(Vector3 n) =>
+        Vector3.Normalize(MathF.Abs(n.X) < 0.9f ? Vector3.Cross(n, Vector3.UnitX) : Vector3.Cross(n, Vector3.UnitY));
+
+    /// <summary>Number of triangles over all sub-meshes.</summary>
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in subMeshes) n += s.Length / 3;
+            return n;
+        }
+    }
+
+    void Changed() => Version++;
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Propwash.Engine.Particles;
+using Propwash.Engine.Maths;
+
+namespace Propwash.Engine.Rendering;
+
+/// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
+/// the renderers and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
+/// back, blended ones back to front.</summary>
+public sealed class RenderWorld
+{
+    readonly RenderRegistry registry;
+    readonly List<Camera> cameras = new();
+    readonly Comparison<RenderItem> order = Compare;
+    static readonly Material alphaParticles = new("Particles");
+    static readonly Material additiveParticles = new("Particles/Additive");
+
+    internal RenderWorld(RenderRegistry registry) => this.registry = registry;
+
+    /// <summary>The render state of <paramref name="runtime"/> (added to it on first use, so ask before its first frame).</summary>
+    public static RenderWorld Of(Runtime runtime) => RenderRegistry.Of(runtime).World;
+
+    /// <summary>Enabled cameras on active objects, in ascending depth (ties keep the order they were enabled in).</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            cameras.Clear();
+            if (registry.Runtime.GetModule<CameraRegistry>() is { } live) cameras.AddRange(live.Cameras);
+            // Insertion sort: stable, and the list is tiny.
+            for (int i = 1; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                int j = i - 1;
+                while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
+                cameras[j + 1] = c;
+            }
+            return cameras;
+        }
+    }
+
+    public IReadOnlyList<Light> Lights => registry.Lights;
+
+    public IReadOnlyList<Renderer> Renderers => registry.Renderers;
+
+    public Color AmbientLight => registry.Ambient;
+
+    public float ShadowDistance => registry.ShadowDistance;
+
+    /// <summary>The strongest enabled directional light (the one that casts shadows), or null.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            Light? best = null;
+            foreach (var l in registry.Lights)
+                if (l.Type == LightType.Directional && (best is null || l.Intensity > best.Intensity)) best = l;
+            return best;
+        }
+    }
+
+    /// <summary>Fills <paramref name="items"/> with what <paramref name="camera"/> draws, in drawing order.</summary>
+    public void Collect(Camera camera, List<RenderItem> items)
+    {
+        items.Clear();
+        var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        int mask = camera.CullingMask;
+        foreach (var r in registry.Renderers)
+        {
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            int subMeshes = r is MeshRenderer mr ? mr.Mesh?.SubMeshCount ?? 0 : 1;
+            if (subMeshes == 0) continue;
+            var b = r.Bounds;
+            if (!frustum.Intersects(b)) continue;
+            float depth = Vector3.Dot(b.Center - eye, forward);
+            for (int s = 0; s < subMeshes; s++)
+            {
+                var m = r.MaterialFor(s) ?? r.FallbackMaterial;
+                if (m is null) continue;
+                items.Add(new RenderItem(r, m, s, m.RenderQueue, depth));
+            }
+        }
+        var particles = registry.Runtime.GetModule<ParticleSystems>()?.Systems;
+        if (particles == null) { items.Sort(order); return; }
+        foreach (var ps in particles)
+        {
+            if (ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
+            float depth = Vector3.Dot(ps.Transform.Position - eye, forward) + ps.Renderer.SortingFudge;
+            var m = ps.Renderer.Blend == ParticleBlendMode.Additive ? additiveParticles : alphaParticles;
+            items.Add(new RenderItem(ps, m, 0, m.RenderQueue, depth));
+        }
+        items.Sort(order);
+    }
+
+    /// <summary>Queue first; within an opaque queue nearer first, within a blended queue farther first.</summary>
+    static int Compare(RenderItem a, RenderItem b)
+    {
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        return a.Queue > Material.LastOpaqueQueue ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+    }
+}

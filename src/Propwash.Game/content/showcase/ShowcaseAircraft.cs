@@ -1,0 +1,48 @@
+using System.Numerics;
+using Propwash.Engine.Maths;
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Game.Content.Showcase;
+
+/// <summary>A procedural high-wing, four-engine transport about 30 m long with a 40 m span (nose along +z, origin at the fuselage centre).</summary>
+internal static class ShowcaseAircraft
+{
+    static readonly Color body = new(0.62f, 0.64f, 0.60f, 1);
+    static readonly Color dark = new(0.12f, 0.12f, 0.13f, 1);
+    static readonly Color glass = new(0.10f, 0.16f, 0.22f, 1);
+
+    /// <summary>Builds the mesh; <paramref name="detail"/> multiplies the tessellation of the round parts.</summary>
+    public static Mesh Build(int detail)
+    {
+        var b = new MeshBuilder();
+        int sides = 24 * detail, rings = 24 * detail;
+        b.Tube(Vector3.Zero, -15f, 15f, rings, sides, FuselageRadius, FuselageLift, body);
+        b.Box(new Vector3(0, 1.1f, 12.2f), new Vector3(2.6f, 0.9f, 1.6f), glass);
+        b.Box(new Vector3(0, 2.45f, 1f), new Vector3(40f, 0.45f, 4.2f), body);
+        foreach (float x in new[] { -12.5f, -6.5f, 6.5f, 12.5f })
+        {
+            b.Tube(new Vector3(x, 1.7f, 0), -1.5f, 4.8f, 6 * detail, 16 * detail, z => z > 3.8f ? 0.75f * (1.2f - (z - 3.8f) * 0.6f) : 0.75f, _ => 0f, body);
+            b.Box(new Vector3(x, 1.7f, 5.1f), new Vector3(0.35f, 4.2f, 0.12f), dark);
+            b.Box(new Vector3(x, 1.7f, 5.1f), new Vector3(4.2f, 0.35f, 0.12f), dark);
+        }
+        b.Box(new Vector3(0, 5.6f, -12.6f), new Vector3(0.45f, 6.2f, 4.2f), body);
+        b.Box(new Vector3(0, 3.0f, -13.4f), new Vector3(15f, 0.3f, 3.2f), body);
+        foreach (float x in new[] { -1.9f, 1.9f })
+        {
+            b.Box(new Vector3(x, -2.25f, -1f), new Vector3(0.5f, 1.1f, 1.1f), dark);
+            b.Box(new Vector3(x, -2.25f, 1.4f), new Vector3(0.5f, 1.1f, 1.1f), dark);
+        }
+        b.Box(new Vector3(0, -2.2f, 10.5f), new Vector3(0.4f, 1.0f, 1.0f), dark);
+        var mesh = b.Build("transport");
+        return mesh;
+    }
+
+    static float FuselageRadius(float z)
+    {
+        if (z > 10f) return 2.2f * MathF.Sqrt(MathF.Max(0f, 1f - MathF.Pow((z - 10f) / 5f, 2)));
+        if (z < -5f) return 2.2f - (-5f - z) / 10f * 1.6f;
+        return 2.2f;
+    }
+
+    static float FuselageLift(float z) => z < -5f ? (-5f - z) / 10f * 1.4f : z > 10f ? -(z - 10f) * 0.12f : 0f;
+}

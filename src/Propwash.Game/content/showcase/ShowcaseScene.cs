@@ -1,0 +1,109 @@
+using System.Numerics;
+using Propwash.Engine;
+using Propwash.Engine.Maths;
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Game.Content.Showcase;
+
+/// <summary>The "showcase" scene: one of each thing the renderer draws (terrain, runway, a lit transport aircraft, sea,
+/// sky dome, haze band, particles, world text and the interface). The heavy variant scales the triangle and particle counts up
+/// for benchmarks; the far variant views the runway from 2.5 km to show depth precision.</summary>
+public static class ShowcaseScene
+{
+    public const string Name = "showcase";
+    public const string HeavyName = "showcase-heavy";
+    public const string FarName = "showcase-far";
+
+    public static void Build() => Build(heavy: false, far: false);
+
+    public static void BuildHeavy() => Build(heavy: true, far: false);
+
+    public static void BuildFar() => Build(heavy: false, far: true);
+
+    static void Build(bool heavy, bool far)
+    {
+        RenderSettings.AmbientLight = new Vector4(0.36f, 0.39f, 0.45f, 1);
+
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.NearClipPlane = 0.5f;
+        cam.FarClipPlane = 30000f;
+        cam.BackgroundColor = new Vector4(0.55f, 0.68f, 0.85f, 1);
+        camera.AddComponent<Engine.Audio.AudioListener>();
+        if (far)
+        {
+            camera.Transform.Position = new Vector3(-220f, 260f, -2600f);
+            camera.Transform.LookAt(new Vector3(0f, ShowcaseIsland.PlateauHeight, -350f));
+        }
+        else
+        {
+            camera.Transform.Position = new Vector3(-40f, 31f, -112f);
+            camera.Transform.LookAt(new Vector3(0f, 23.5f, -150f));
+        }
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(48f, 35f, 0f);
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Color = new Vector4(1f, 0.96f, 0.88f, 1);
+        sunLight.Intensity = 1.0f;
+        sunLight.Shadows = LightShadows.Hard;
+        sunLight.ShadowStrength = 0.75f;
+
+        var fill = new GameObject("Fill");
+        fill.Transform.Rotation = Rotation.Euler(30f, 220f, 0f);
+        var fillLight = fill.AddComponent<Light>();
+        fillLight.Color = new Vector4(0.55f, 0.65f, 0.85f, 1);
+        fillLight.Intensity = 0.3f;
+
+        Add("Terrain", ShowcaseIsland.Terrain(heavy ? 270 : 128), ShowcaseIsland.TerrainMaterial(), castShadows: false);
+
+        var runwayMat = new Material("Lit") { MainTexture = ShowcaseTextures.Runway() };
+        runwayMat.SetColor("_SpecColor", new Vector4(0.15f, 0.15f, 0.15f, 1));
+        Add("Runway", ShowcaseIsland.Runway(), runwayMat, castShadows: false);
+
+        var sea = new Material("Water");
+        sea.SetColor("_Color", new Vector4(0.10f, 0.32f, 0.45f, 1));
+        sea.SetColor("_SpecColor", new Vector4(0.9f, 0.9f, 0.85f, 1));
+        sea.SetFloat("_Shininess", 0.5f);
+        Add("Sea", ShowcaseIsland.Sea(60000f, 8), sea, castShadows: false);
+
+        var metal = new Material("Lit");
+        metal.SetColor("_SpecColor", new Vector4(0.6f, 0.6f, 0.6f, 1));
+        metal.SetFloat("_Shininess", 0.3f);
+        var aircraft = Add("Transport", ShowcaseAircraft.Build(heavy ? 3 : 1), metal, castShadows: true);
+        aircraft.Transform.Position = new Vector3(0f, ShowcaseIsland.PlateauHeight + ShowcaseIsland.RunwayLift + 2.8f, -150f);
+        aircraft.Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
+        ShowcaseSound.AddTo(aircraft);
+
+        var dome = new Material("Unlit/VertexColorTexture") { RenderQueue = Material.SkyQueue };
+        Add("Sky Dome", ShowcaseSky.Dome(16000f), dome, castShadows: false);
+
+        var haze = new Material("Transparent/VertexAlpha");
+        Add("Haze", ShowcaseSky.HazeBand(9000f, -200f, 900f, new Vector3(0.78f, 0.84f, 0.9f)), haze, castShadows: false);
+
+        ShowcaseSmoke.Add(new Vector3(120f, ShowcaseIsland.PlateauHeight, -185f), heavy ? 2000 : 400);
+        ShowcaseInterface.Build();
+
+        var label = new GameObject("Aircraft Label");
+        label.Transform.Position = aircraft.Transform.Position + new Vector3(0, 9f, 0);
+        label.Transform.Rotation = camera.Transform.Rotation;
+        var text = label.AddComponent<TextMesh>();
+        text.Text = "Propwash showcase";
+        text.CharacterSize = 0.25f;
+        text.FontSize = 80;
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.Alignment = TextAlignment.Center;
+        text.Color = new Vector4(1f, 0.85f, 0.3f, 1);
+    }
+
+    static GameObject Add(string name, Mesh mesh, Material material, bool castShadows)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        r.CastShadows = castShadows;
+        return go;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Propwash.Engine.Maths;
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Engine.Tests.Render;
+
+public class RenderWorldTests : EngineFixture
+{
+    static readonly Mesh quad = MakeQuad();
+    readonly Camera cam;
+    readonly List<RenderItem> items = new();
+
+    public RenderWorldTests()
+    {
+        cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.FarClipPlane = 5000f;
+    }
+
+    static Mesh MakeQuad()
+    {
+        var m = new Mesh("quad")
+        {
+            Vertices = [new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0), new(-1, -1, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        m.RecalculateBounds();
+        return m;
+    }
+
+    MeshRenderer Put(string name, float z, int queue = -1, int layer = 0, float x = 0f)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = new Vector3(x, 0, z);
+        go.AddComponent<MeshFilter>().SharedMesh = quad;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material("Lit") { RenderQueue = queue };
+        return r;
+    }
+
+    string[] Drawn()
+    {
+        RenderWorld.Of(Rt).Collect(cam, items);
+        return items.Select(i => i.Source.Name).ToArray();
+    }
+
+    [Fact]
+    public void Opaque_goes_near_to_far_then_the_sky_queue_then_blended_far_to_near()
+    {
+        Put("far", 300);
+        Put("near", 10);
+        Put("sky", 200, Material.SkyQueue);
+        Put("glassNear", 20, Material.TransparentQueue);
+        Put("glassFar", 100, Material.TransparentQueue);
+        Put("middle", 50);
+        Assert.Equal(["near", "middle", "far", "sky", "glassFar", "glassNear"], Drawn());
+    }
+
+    [Fact]
+    public void Culling_mask_frustum_and_enabled_state_decide_what_is_drawn()
+    {
+        Put("seen", 10);
+        Put("otherLayer", 10, layer: 8);
+        Put("behind", -10);
+        Put("offToTheSide", 10, x: 500f);
+        Put("disabled", 10).Enabled = false;
+        Put("inactive", 10).GameObject.SetActive(false);
+        cam.CullingMask = ~(1 << 8);
+        Assert.Equal(["seen"], Drawn());
+        cam.CullingMask = 1 << 8;
+        Assert.Equal(["otherLayer"], Drawn());
+    }
+
+    [Fact]
+    public void Each_sub_mesh_is_drawn_with_its_material_and_the_last_material_repeats()
+    {
+        var mesh = new Mesh(MakeQuad()) { SubMeshCount = 3 };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([0, 2, 3], 1);
+        mesh.SetTriangles([0, 1, 3], 2);
+        var r = Put("multi", 10);
+        r.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+        var a = new Material("Lit");
+        var b = new Material("Water");
+        r.SharedMaterials = [a, b];
+        RenderWorld.Of(Rt).Collect(cam, items);
+        Assert.Equal([(0, a), (1, b), (2, b)], items.Select(i => (i.SubMesh, i.Material)).ToArray());
+    }
+
+    [Fact]
+    public void Cameras_come_in_depth_order_and_the_main_light_is_the_strongest_directional()
+    {
+        var ui = new GameObject("UI Cam").AddComponent<Camera>();
+        ui.Depth = 5;
+        var early = new GameObject("Early Cam").AddComponent<Camera>();
+        early.Depth = -1;
+        Assert.Equal([early, cam, ui], RenderWorld.Of(Rt).Cameras);
+
+        var weak = new GameObject("Weak").AddComponent<Light>();
+        weak.Intensity = 0.3f;
+        var strong = new GameObject("Strong").AddComponent<Light>();
+        strong.Intensity = 1.2f;
+        var point = new GameObject("Point").AddComponent<Light>();
+        point.Type = LightType.Point;
+        point.Intensity = 5f;
+        Assert.Same(strong, RenderWorld.Of(Rt).MainLight);
+        strong.Enabled = false;
+        Assert.Same(weak, RenderWorld.Of(Rt).MainLight);
+    }
+
+    [Fact]
+    public void Text_meshes_draw_in_the_transparent_queue_without_a_material()
+    {
+        var go = new GameObject("Text");
+        go.Transform.Position = new Vector3(0, 0, 30);
+        go.AddComponent<TextMesh>().Text = "Hello";
+        Put("solid", 40);
+        RenderWorld.Of(Rt).Collect(cam, items);
+        Assert.Equal(["solid", "Text"], items.Select(i => i.Source.Name).ToArray());
+        Assert.Equal(Material.TransparentQueue, items[1].Queue);
+    }
+}

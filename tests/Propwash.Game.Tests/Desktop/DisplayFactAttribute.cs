@@ -1,0 +1,12 @@
+using Propwash.Desktop;
+
+namespace Propwash.Game.Tests.Desktop;
+
+/// <summary>A test that opens a real window: skipped, with the reason, on a machine without a display.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!WindowHost.DisplayAvailable()) Skip = "no display (DISPLAY is not set); scripts/test.sh runs the tests under xvfb-run";
+    }
+}
