@@ -16,6 +16,9 @@ public sealed class Telemetry : IDisposable
         json = new Utf8JsonWriter(stream, new JsonWriterOptions { SkipValidation = false });
     }
 
+    /// <summary>Adds the game's own fields to the closing line (set by whoever knows them, e.g. the flight's outcome).</summary>
+    public Action<Utf8JsonWriter>? Summary { get; set; }
+
     /// <summary>The writer of the run, or null when telemetry is off.</summary>
     public static Telemetry? Current { get; set; }
 
@@ -53,6 +56,7 @@ public sealed class Telemetry : IDisposable
         json.WriteStartObject();
         json.WriteString("event", "end");
         fill(json);
+        Summary?.Invoke(json);
         EndLine();
     }
 

@@ -21,11 +21,19 @@ public sealed class FlightTelemetry : Behaviour
         lastGearDown = Aircraft.GearDown;
         onWarning = w => Telemetry.Current?.Event(Time.FixedTime, "warning", j => j.WriteString("type", WarnNames[(int)w]));
         Aircraft.WarningSent += onWarning;
+        if (Telemetry.Current is { } t) t.Summary = WriteSummary;
+    }
+
+    void WriteSummary(Utf8JsonWriter w)
+    {
+        if (Aircraft?.Crashed is { } reason) w.WriteString("crashed", reason);
+        else w.WriteNull("crashed");
     }
 
     protected override void OnDestroy()
     {
         if (Aircraft != null && onWarning != null) Aircraft.WarningSent -= onWarning;
+        if (Telemetry.Current is { } t && t.Summary == WriteSummary) t.Summary = null;
     }
 
     static readonly string[] WarnNames = Enum.GetValues<WarnType>().Select(w => w.ToString()).Prepend("").ToArray();
