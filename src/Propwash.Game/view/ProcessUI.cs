@@ -48,6 +48,9 @@ public sealed class ProcessUI : Behaviour
         if (initialInstance == this) initialInstance = null;
     }
 
+    /// <summary>Forgets the kept instance so a new runtime starts fresh; for tests.</summary>
+    internal static void ForgetInstance() => initialInstance = null;
+
     void OnSceneLoaded(int index) => aircraft = FindObjectOfType<AircraftController>();
 
     /// <summary>Writes a read-out; the text is only rebuilt when the shown (rounded) number changes.</summary>
