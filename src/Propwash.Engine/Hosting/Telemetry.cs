@@ -19,8 +19,14 @@ public sealed class Telemetry : IDisposable
     /// <summary>Adds the game's own fields to the closing line (set by whoever knows them, e.g. the flight's outcome).</summary>
     public Action<Utf8JsonWriter>? Summary { get; set; }
 
-    /// <summary>The writer of the run, or null when telemetry is off.</summary>
-    public static Telemetry? Current { get; set; }
+    [ThreadStatic] static Telemetry? current;
+
+    /// <summary>The writer of the run on this thread (the runtime's thread), or null when telemetry is off.</summary>
+    public static Telemetry? Current
+    {
+        get => current;
+        set => current = value;
+    }
 
     /// <summary>Starts a line; fill it through <see cref="Writer"/> and finish it with <see cref="EndLine"/>.</summary>
     public Utf8JsonWriter BeginLine(double t)

@@ -12,7 +12,8 @@ public sealed class ProcessUI : Behaviour
     internal const string ControlsHelp =
         "Aircraft Controls\nPitch - W,S or Up,Down\nRoll - A,D or Left,Right\nYaw - Q,E\nThrottle up - Space or LMB\nThrottle down - LShift or RMB\nLanding Gear - G";
 
-    static ProcessUI? initialInstance;
+    // One per runtime, and a runtime lives on one thread.
+    [ThreadStatic] static ProcessUI? initialInstance;
 
     public TextMesh? TextThrottle, TextSpeed, TextAltitude;
     public TextMesh? TextHelp, TextRestart, TextExit;
