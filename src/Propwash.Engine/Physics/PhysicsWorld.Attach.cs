@@ -93,6 +93,14 @@ public sealed partial class PhysicsWorld
     {
         var t = rb.Transform;
         t.SetPositionAndRotation(origin, rotation);
+        if (rb.host is { } host && rb.CenterOfMass == Vector3.Zero && host.Body.Position == origin.ToJ())
+        {
+            // Turning about the centre of mass: the body stays where it is, which spares the broad phase an update.
+            host.Body.Orientation = rotation.ToJ();
+            rb.prevOrientation = rb.currOrientation = host.Body.Orientation;
+            rb.poseVersion = t.Version;
+            return;
+        }
         TeleportFromTransform(rb);
     }
 
