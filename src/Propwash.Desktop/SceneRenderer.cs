@@ -48,9 +48,6 @@ public sealed class SceneRenderer : EngineModule
     /// <summary>Triangles submitted in the last frame (all passes).</summary>
     public int LastTriangles { get; private set; }
 
-    /// <summary>Shadow maps can be turned off for the whole window (tests, slow machines).</summary>
-    public bool ShadowsAllowed { get; set; } = true;
-
     internal FontAtlas Font => font ?? throw new InvalidOperationException("the renderer has not been started");
 
     /// <summary>Compiles the shaders and loads the font; needs the window's GL context.</summary>
@@ -108,7 +105,7 @@ public sealed class SceneRenderer : EngineModule
     void RenderShadow(RenderWorld world, Camera? camera, int width, int height)
     {
         var main = lights.Main;
-        shadowActive = ShadowsAllowed && camera != null && main != null && main.Shadows != LightShadows.None &&
+        shadowActive = camera != null && main != null && main.Shadows != LightShadows.None &&
                        main.ShadowStrength > 0f && shadow!.Valid;
         if (!shadowActive) return;
         shadowStrength = Math.Clamp(main!.ShadowStrength, 0f, 1f);
@@ -226,7 +223,7 @@ public sealed class SceneRenderer : EngineModule
         var m = item.Material;
         var style = SurfaceStyle.For(m, warnUnknown);
         state.Apply(style);
-        var p = shaders![style.Program];
+        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m) : shaders![style.Program];
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         p.Set("uModel", model);
@@ -235,6 +232,12 @@ public sealed class SceneRenderer : EngineModule
         p.Set("uShadowStrength", shadowActive && r.ReceiveShadows ? shadowStrength : 0f);
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
+    }
+
+    GpuProgram TerrainProgram(Engine.Rendering.Material m)
+    {
+        var (layers, normals) = MaterialUniforms.TerrainVariant(m);
+        return shaders!.Terrain(layers, normals);
     }
 
     void DrawText(TextMesh tm, in Pass pass)

@@ -53,21 +53,26 @@ internal static class MaterialUniforms
         p.Bind("uMainTex", 0, texture);
     }
 
-    static void Terrain(GpuProgram p, Material m, GpuCache cache)
+    /// <summary>Which terrain program a material needs: its layer count (1..4) and normal mapping (0 none, 1 shared, 2 per layer).</summary>
+    public static (int Layers, int Normals) TerrainVariant(Material m)
     {
         int layers = 0;
         while (layers < 4 && m.GetTexture(splat[layers]) != null) layers++;
-        bool bump = layers > 0 && m.GetTexture(normal[0]) != null;
-        p.Set("uLayers", Math.Max(1, layers));
-        p.Set("uBump", bump ? 1 : 0);
+        int normals = m.GetTexture(normal[0]) == null ? 0 : layers > 1 && m.GetTexture(normal[1]) != null ? 2 : 1;
+        return (Math.Max(1, layers), normals);
+    }
+
+    static void Terrain(GpuProgram p, Material m, GpuCache cache)
+    {
+        var (layers, normals) = TerrainVariant(m);
         p.Set("uBumpDistance", BumpDistance);
         for (int i = 0; i < 4; i++)
         {
             stScratch[i] = m.TryGetVector(splatST[i], out var st) ? st : identityST;
-            if (i < Math.Max(1, layers)) p.Bind(splatUniform[i], 1 + i, cache.Texture(m.GetTexture(splat[i])));
-            if (bump && i < layers) p.Bind(normalUniform[i], 5 + i, cache.Texture(m.GetTexture(normal[i]) ?? m.GetTexture(normal[0])));
+            if (i < layers) p.Bind(splatUniform[i], 1 + i, cache.Texture(m.GetTexture(splat[i])));
+            if (i < (normals == 2 ? layers : normals)) p.Bind(normalUniform[i], 5 + i, cache.Texture(m.GetTexture(normal[i]) ?? m.GetTexture(normal[0])));
         }
         GpuProgram.Set(p.Loc("uSplatST"), stScratch);
-        p.Bind("uControl", 9, cache.Texture(m.GetTexture("_Control")));
+        if (layers > 1) p.Bind("uControl", 9, cache.Texture(m.GetTexture("_Control")));
     }
 }

@@ -5,6 +5,7 @@ internal static class LitShader
 {
     public const string Vertex = $$"""
         {{ShaderChunks.VertexHeader}}
+        {{ShaderChunks.ShadowVertex}}
         uniform vec4 uMainTexST;
         out vec3 vWorldPos;
         out vec3 vNormal;
@@ -18,6 +19,7 @@ internal static class LitShader
             vNormal = mat3(uNormalMatrix) * vertexNormal;
             vUv = vertexTexCoord * uMainTexST.xy + uMainTexST.zw;
             vColor = vertexColor;
+            emitShadow(w.xyz, normalize(vNormal));
             emit(w.xyz);
         }
         """;

@@ -34,7 +34,22 @@ internal static class ShaderChunks
         }
         """;
 
-    /// <summary>Two directional lights (the first casts the shadow), up to four point lights, ambient light and Blinn-Phong specular.</summary>
+    /// <summary>Vertex side of the main light's shadow: the shadow-map position of the vertex, pushed out along its
+    /// normal by a texel and a half so that lit surfaces do not shadow themselves. The light's view is orthographic, so
+    /// the position interpolates exactly.</summary>
+    public const string ShadowVertex = """
+        uniform mat4 uShadowViewProj;
+        uniform float uShadowTexel;
+        out vec3 vShadow;
+
+        void emitShadow(vec3 world, vec3 normal)
+        {
+            vShadow = (uShadowViewProj * vec4(world + normal * (uShadowTexel * 1.5), 1.0)).xyz * 0.5 + 0.5;
+        }
+        """;
+
+    /// <summary>Fragment lighting: two directional lights (the first casts the shadow), up to four point lights, ambient
+    /// light, and Blinn-Phong highlights for the shaders that want them.</summary>
     public const string Lighting = """
         uniform vec3 uAmbient;
         uniform vec3 uLightDir[2];
@@ -44,44 +59,58 @@ internal static class ShaderChunks
         uniform int uPointCount;
         uniform vec3 uCamPos;
         uniform sampler2D uShadowMap;
-        uniform mat4 uShadowViewProj;
         uniform float uShadowStrength;
         uniform float uShadowTexel;
         uniform float uShadowDepthRange;
+        in vec3 vShadow;
 
-        float shadowAt(vec3 pos, vec3 n, float nl)
+        float shadowAt(float nl)
         {
             if (uShadowStrength <= 0.0) return 1.0;
-            vec4 c = uShadowViewProj * vec4(pos + n * (uShadowTexel * 1.5), 1.0);
-            vec3 s = c.xyz / c.w * 0.5 + 0.5;
+            vec3 s = vShadow;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float bias = (0.04 + uShadowTexel * (1.0 - nl)) / uShadowDepthRange;
             return s.z - bias > texture(uShadowMap, s.xy).r ? 1.0 - uShadowStrength : 1.0;
         }
 
+        float pointFalloff(int i, vec3 pos, out vec3 l)
+        {
+            vec3 d = uPointPos[i].xyz - pos;
+            float dist = length(d);
+            float k = clamp(1.0 - (dist * dist) / (uPointPos[i].w * uPointPos[i].w), 0.0, 1.0);
+            l = d / max(dist, 1e-4);
+            return k * k;
+        }
+
+        vec3 diffuseAt(vec3 pos, vec3 n)
+        {
+            float nl0 = max(dot(n, -uLightDir[0]), 0.0);
+            vec3 diffuse = uAmbient + uLightColor[0] * (nl0 * shadowAt(nl0)) + uLightColor[1] * max(dot(n, -uLightDir[1]), 0.0);
+            for (int i = 0; i < uPointCount; i++)
+            {
+                vec3 l;
+                float k = pointFalloff(i, pos, l);
+                diffuse += uPointColor[i] * (max(dot(n, l), 0.0) * k);
+            }
+            return diffuse;
+        }
+
         vec3 lightAt(vec3 pos, vec3 n, float exponent, out vec3 spec)
         {
             vec3 v = normalize(uCamPos - pos);
-            vec3 diffuse = uAmbient;
-            spec = vec3(0.0);
-            for (int i = 0; i < 2; i++)
-            {
-                vec3 l = -uLightDir[i];
-                float nl = dot(n, l);
-                if (nl <= 0.0) continue;
-                float s = i == 0 ? shadowAt(pos, n, nl) : 1.0;
-                diffuse += uLightColor[i] * nl * s;
-                spec += uLightColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), exponent) * s;
-            }
+            vec3 l0 = -uLightDir[0], l1 = -uLightDir[1];
+            float nl0 = max(dot(n, l0), 0.0), nl1 = max(dot(n, l1), 0.0);
+            float s0 = shadowAt(nl0);
+            vec3 diffuse = uAmbient + uLightColor[0] * (nl0 * s0) + uLightColor[1] * nl1;
+            spec = uLightColor[0] * (pow(max(dot(n, normalize(l0 + v)), 0.0), exponent) * s0 * step(1e-4, nl0))
+                 + uLightColor[1] * (pow(max(dot(n, normalize(l1 + v)), 0.0), exponent) * step(1e-4, nl1));
             for (int i = 0; i < uPointCount; i++)
             {
-                vec3 d = uPointPos[i].xyz - pos;
-                float dist = length(d);
-                float k = clamp(1.0 - (dist * dist) / (uPointPos[i].w * uPointPos[i].w), 0.0, 1.0);
-                vec3 l = d / max(dist, 1e-4);
+                vec3 l;
+                float k = pointFalloff(i, pos, l);
                 float nl = max(dot(n, l), 0.0);
-                diffuse += uPointColor[i] * nl * k * k;
-                spec += uPointColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), exponent) * k * k * step(0.0001, nl);
+                diffuse += uPointColor[i] * (nl * k);
+                spec += uPointColor[i] * (pow(max(dot(n, normalize(l + v)), 0.0), exponent) * k * step(1e-4, nl));
             }
             return diffuse;
         }

@@ -1,11 +1,12 @@
 namespace Propwash.Desktop.Shaders;
 
 /// <summary>"Terrain/Splat": up to four layers (_Splat0.._Splat3, tiled by _SplatN_ST) blended by the RGBA weights of
-/// _Control, optionally normal-mapped by _Normal0.._Normal3, lit and shadowed.</summary>
+/// _Control, optionally normal-mapped (_Normal0 alone serves every layer; with _Normal1.. each layer has its own), lit and shadowed.</summary>
 internal static class TerrainShader
 {
     public const string Vertex = $$"""
         {{ShaderChunks.VertexHeader}}
+        {{ShaderChunks.ShadowVertex}}
         out vec3 vWorldPos;
         out vec3 vNormal;
         out vec4 vTangent;
@@ -18,10 +19,13 @@ internal static class TerrainShader
             vNormal = mat3(uNormalMatrix) * vertexNormal;
             vTangent = vec4(mat3(uModel) * vertexTangent.xyz, vertexTangent.w);
             vUv = vertexTexCoord;
+            emitShadow(w.xyz, normalize(vNormal));
             emit(w.xyz);
         }
         """;
 
+    /// <summary>Compiled per layer count (LAYERS 1..4) and normal mapping (NORMALS 0: none, 1: _Normal0 for every layer,
+    /// 2: one map per layer), since a software rasteriser runs every branch it meets.</summary>
     public const string Fragment = $$"""
         {{ShaderChunks.FragmentHeader}}
         {{ShaderChunks.Lighting}}
@@ -39,44 +43,63 @@ internal static class TerrainShader
         uniform sampler2D uNormal2;
         uniform sampler2D uNormal3;
         uniform vec4 uSplatST[4];
-        uniform int uLayers;
-        uniform int uBump;
         uniform float uBumpDistance;
         uniform vec4 uColor;
 
+        vec3 unpack(vec4 t) { return t.xyz * 2.0 - 1.0; }
+
         void main()
         {
-            vec4 w = uLayers > 1 ? texture(uControl, vUv) : vec4(1.0, 0.0, 0.0, 0.0);
-            if (uLayers < 4) w.a = 0.0;
-            if (uLayers < 3) w.b = 0.0;
-            if (uLayers < 2) w.g = 0.0;
+        #if LAYERS > 1
+            vec4 w = texture(uControl, vUv);
+        #else
+            vec4 w = vec4(1.0, 0.0, 0.0, 0.0);
+        #endif
+        #if LAYERS < 4
+            w.a = 0.0;
+        #endif
+        #if LAYERS < 3
+            w.b = 0.0;
+        #endif
             w /= max(w.r + w.g + w.b + w.a, 1e-4);
             vec2 uv0 = vUv * uSplatST[0].xy + uSplatST[0].zw;
+            vec4 col = texture(uSplat0, uv0) * w.r;
+        #if LAYERS > 1
             vec2 uv1 = vUv * uSplatST[1].xy + uSplatST[1].zw;
+            col += texture(uSplat1, uv1) * w.g;
+        #endif
+        #if LAYERS > 2
             vec2 uv2 = vUv * uSplatST[2].xy + uSplatST[2].zw;
+            col += texture(uSplat2, uv2) * w.b;
+        #endif
+        #if LAYERS > 3
             vec2 uv3 = vUv * uSplatST[3].xy + uSplatST[3].zw;
-            // Layers that do not show here, and normal detail too far away to see, are skipped.
-            vec4 col = w.r > 0.004 ? texture(uSplat0, uv0) * w.r : vec4(0.0);
-            if (uLayers > 1 && w.g > 0.004) col += texture(uSplat1, uv1) * w.g;
-            if (uLayers > 2 && w.b > 0.004) col += texture(uSplat2, uv2) * w.b;
-            if (uLayers > 3 && w.a > 0.004) col += texture(uSplat3, uv3) * w.a;
+            col += texture(uSplat3, uv3) * w.a;
+        #endif
             vec3 n = normalize(vNormal);
-            if (uBump != 0 && vLogZ < uBumpDistance)
-            {
-                vec3 tn = vec3(0.0);
-                if (w.r > 0.004) tn += (texture(uNormal0, uv0).xyz * 2.0 - 1.0) * w.r;
-                if (uLayers > 1 && w.g > 0.004) tn += (texture(uNormal1, uv1).xyz * 2.0 - 1.0) * w.g;
-                if (uLayers > 2 && w.b > 0.004) tn += (texture(uNormal2, uv2).xyz * 2.0 - 1.0) * w.b;
-                if (uLayers > 3 && w.a > 0.004) tn += (texture(uNormal3, uv3).xyz * 2.0 - 1.0) * w.a;
-                float near = clamp((uBumpDistance - vLogZ) / (uBumpDistance * 0.25), 0.0, 1.0);
-                tn = mix(vec3(0.0, 0.0, 1.0), tn, near);
-                vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
-                vec3 b = cross(n, t) * (vTangent.w < 0.0 ? -1.0 : 1.0);
-                n = normalize(t * tn.x + b * tn.y + n * max(tn.z, 0.05));
-            }
-            vec3 spec;
-            vec3 light = lightAt(vWorldPos, n, 16.0, spec);
-            finalColor = vec4(col.rgb * uColor.rgb * light, 1.0);
+        #if NORMALS > 0
+        #if NORMALS == 1
+            vec3 tn = unpack(texture(uNormal0, uv0));
+        #else
+            vec3 tn = unpack(texture(uNormal0, uv0)) * w.r;
+        #if LAYERS > 1
+            tn += unpack(texture(uNormal1, uv1)) * w.g;
+        #endif
+        #if LAYERS > 2
+            tn += unpack(texture(uNormal2, uv2)) * w.b;
+        #endif
+        #if LAYERS > 3
+            tn += unpack(texture(uNormal3, uv3)) * w.a;
+        #endif
+        #endif
+            // Normal detail fades out with distance, where it is smaller than a pixel.
+            float near = clamp((uBumpDistance - vLogZ) / (uBumpDistance * 0.25), 0.0, 1.0);
+            tn = mix(vec3(0.0, 0.0, 1.0), tn, near);
+            vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
+            vec3 b = cross(n, t) * (vTangent.w < 0.0 ? -1.0 : 1.0);
+            n = normalize(t * tn.x + b * tn.y + n * max(tn.z, 0.05));
+        #endif
+            finalColor = vec4(col.rgb * uColor.rgb * diffuseAt(vWorldPos, n), 1.0);
             writeDepth();
         }
         """;

@@ -5,6 +5,7 @@ internal static class WaterShader
 {
     public const string Vertex = $$"""
         {{ShaderChunks.VertexHeader}}
+        {{ShaderChunks.ShadowVertex}}
         uniform vec4 uMainTexST;
         out vec3 vWorldPos;
         out vec3 vNormal;
@@ -16,6 +17,7 @@ internal static class WaterShader
             vWorldPos = w.xyz;
             vNormal = mat3(uNormalMatrix) * vertexNormal;
             vUv = w.xz * uMainTexST.xy + uMainTexST.zw;
+            emitShadow(w.xyz, normalize(vNormal));
             emit(w.xyz);
         }
         """;

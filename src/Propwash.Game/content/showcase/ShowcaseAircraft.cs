@@ -11,9 +11,9 @@ internal static class ShowcaseAircraft
     static readonly Color dark = new(0.12f, 0.12f, 0.13f, 1);
     static readonly Color glass = new(0.10f, 0.16f, 0.22f, 1);
 
-    /// <summary>Builds the mesh; <paramref name="detail"/> multiplies the tessellation of the round parts.</summary>
-    public static Mesh Build(int detail)
+    public static Mesh Build()
     {
+        const int detail = 1;
         var b = new MeshBuilder();
         int sides = 24 * detail, rings = 24 * detail;
         b.Tube(Vector3.Zero, -15f, 15f, rings, sides, FuselageRadius, FuselageLift, body);

@@ -17,18 +17,20 @@ public sealed class ShowcaseInterface : Behaviour
         var atlas = ShowcaseAtlas.Build();
         var root = UIRoot.Create("Showcase UI");
         var ui = root.GameObject.AddComponent<ShowcaseInterface>();
+        // Laid out from the screen's edges as it is when the scene loads.
+        float left = -root.HalfWidth, right = root.HalfWidth;
 
-        var panel = Sprite(root, atlas, "Panel", "panel", new Vector2(-630, 350), new Vector2(420, 150), UIPivot.TopLeft);
+        var panel = Sprite(root, atlas, "Panel", "panel", new Vector2(left + 10, 350), new Vector2(420, 150), UIPivot.TopLeft);
         panel.Type = UISpriteType.Sliced;
-        var title = Label(root, "Title", "[FFD040]Propwash[-] showcase  [80FF80]ÄÖÜ äöü ß[-]", new Vector2(-610, 335), 30f);
+        var title = Label(root, "Title", "[FFD040]Propwash[-] showcase  [80FF80]ÄÖÜ äöü ß[-]", new Vector2(left + 30, 335), 30f);
         title.Alignment = UIHorizontalAlignment.Left;
-        ui.Status = Label(root, "Status", "Throttle 60 %", new Vector2(-610, 292), 22f);
+        ui.Status = Label(root, "Status", "Throttle 60 %", new Vector2(left + 30, 292), 22f);
         for (int i = 0; i < 3; i++)
-            Sprite(root, atlas, $"Star{i}", i < 2 ? "star" : "starEmpty", new Vector2(-600 + i * 46, 250), new Vector2(40, 40), UIPivot.Left);
-        Sprite(root, atlas, "Switch", "_0001_Switch_right", new Vector2(-430, 250), new Vector2(72, 36), UIPivot.Left);
-        Sprite(root, atlas, "Lock", "lock", new Vector2(-340, 250), new Vector2(24, 32), UIPivot.Left);
+            Sprite(root, atlas, $"Star{i}", i < 2 ? "star" : "starEmpty", new Vector2(left + 40 + i * 46, 250), new Vector2(40, 40), UIPivot.Left);
+        Sprite(root, atlas, "Switch", "_0001_Switch_right", new Vector2(left + 210, 250), new Vector2(72, 36), UIPivot.Left);
+        Sprite(root, atlas, "Lock", "lock", new Vector2(left + 300, 250), new Vector2(24, 32), UIPivot.Left);
 
-        var bar = Sprite(root, atlas, "Throttle", "sliderBar", new Vector2(-300, -300), new Vector2(360, 18), UIPivot.Center);
+        var bar = Sprite(root, atlas, "Throttle", "sliderBar", new Vector2(left + 340, -300), new Vector2(360, 18), UIPivot.Center);
         bar.Type = UISpriteType.Sliced;
         bar.IsHitTarget = true;
         var fill = Sprite(root, atlas, "Throttle Fill", "sliderFill", Vector2.Zero, new Vector2(360, 18), UIPivot.Center, bar.Transform);
@@ -44,7 +46,7 @@ public sealed class ShowcaseInterface : Behaviour
         slider.FunctionName = nameof(OnThrottle);
         slider.Value = 0.6f;
 
-        var box = Sprite(root, atlas, "Lights", "checkbox", new Vector2(-40, -300), new Vector2(36, 36), UIPivot.Center);
+        var box = Sprite(root, atlas, "Lights", "checkbox", new Vector2(left + 600, -300), new Vector2(36, 36), UIPivot.Center);
         box.Type = UISpriteType.Sliced;
         box.IsHitTarget = true;
         var tick = Sprite(root, atlas, "Tick", "checkmark", Vector2.Zero, new Vector2(36, 36), UIPivot.Center, box.Transform);
@@ -52,9 +54,9 @@ public sealed class ShowcaseInterface : Behaviour
         var checkbox = box.GameObject.AddComponent<UICheckbox>();
         checkbox.Checkmark = tick;
         checkbox.Value = true;
-        Label(root, "Lights Label", "Lights", new Vector2(-10, -286), 22f);
+        Label(root, "Lights Label", "Lights", new Vector2(left + 630, -286), 22f);
 
-        var button = Sprite(root, atlas, "Take Off", "button", new Vector2(520, -300), new Vector2(200, 64), UIPivot.Center);
+        var button = Sprite(root, atlas, "Take Off", "button", new Vector2(right - 120, -300), new Vector2(200, 64), UIPivot.Center);
         button.Type = UISpriteType.Sliced;
         button.IsHitTarget = true;
         var b = button.GameObject.AddComponent<UIButton>();

@@ -30,31 +30,45 @@ internal static class ShowcaseIsland
         return t * t * (3f - 2f * t);
     }
 
-    /// <summary>A height-field grid of <paramref name="cells"/>² cells with normals and tangents; uv spans the whole island.</summary>
-    public static Mesh Terrain(int cells)
+    /// <summary>The height field as square tiles of <paramref name="tileCells"/>² cells (<paramref name="cells"/>² in all), so that
+    /// tiles out of view are culled. Normals come from the height function itself, so tile edges meet without seams;
+    /// uv spans the whole island on every tile.</summary>
+    public static List<Mesh> TerrainTiles(int cells, int tileCells)
     {
-        int n = cells + 1;
-        var v = new Vector3[n * n];
-        var uv = new Vector2[n * n];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
+        var tiles = new List<Mesh>();
+        float cell = Size / cells;
+        for (int tz = 0; tz < cells; tz += tileCells)
+            for (int tx = 0; tx < cells; tx += tileCells)
+                tiles.Add(Tile(tx, tz, Math.Min(tileCells, cells - tx), Math.Min(tileCells, cells - tz), cell, cells));
+        return tiles;
+    }
+
+    static Mesh Tile(int x0, int z0, int nx, int nz, float cell, int cells)
+    {
+        int row = nx + 1;
+        var v = new Vector3[row * (nz + 1)];
+        var normals = new Vector3[v.Length];
+        var uv = new Vector2[v.Length];
+        for (int j = 0; j <= nz; j++)
+            for (int i = 0; i <= nx; i++)
             {
-                float x = -Size / 2 + Size * i / cells, z = -Size / 2 + Size * j / cells;
-                v[j * n + i] = new Vector3(x, Height(x, z), z);
-                uv[j * n + i] = new Vector2((float)i / cells, (float)j / cells);
+                float x = -Size / 2 + (x0 + i) * cell, z = -Size / 2 + (z0 + j) * cell;
+                int k = j * row + i;
+                v[k] = new Vector3(x, Height(x, z), z);
+                normals[k] = Vector3.Normalize(new Vector3(Height(x - cell, z) - Height(x + cell, z), 2f * cell, Height(x, z - cell) - Height(x, z + cell)));
+                uv[k] = new Vector2((float)(x0 + i) / cells, (float)(z0 + j) / cells);
             }
-        var tris = new int[cells * cells * 6];
+        var tris = new int[nx * nz * 6];
         int t = 0;
-        for (int j = 0; j < cells; j++)
-            for (int i = 0; i < cells; i++)
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
             {
-                int p00 = j * n + i, p10 = p00 + 1, p01 = p00 + n, p11 = p01 + 1;
+                int p00 = j * row + i, p10 = p00 + 1, p01 = p00 + row, p11 = p01 + 1;
                 // Clockwise seen from above (+z is up the screen when looking down).
                 tris[t++] = p01; tris[t++] = p11; tris[t++] = p10;
                 tris[t++] = p01; tris[t++] = p10; tris[t++] = p00;
             }
-        var mesh = new Mesh("terrain") { Vertices = v, Uv = uv, Triangles = tris };
-        mesh.RecalculateNormals();
+        var mesh = new Mesh("terrain tile") { Vertices = v, Normals = normals, Uv = uv, Triangles = tris };
         mesh.RecalculateTangents();
         mesh.RecalculateBounds();
         return mesh;
@@ -74,8 +88,6 @@ internal static class ShowcaseIsland
         m.SetTexture("_Splat1", ShowcaseTextures.Rock());
         m.SetTexture("_Splat2", ShowcaseTextures.Sand());
         m.SetTexture("_Normal0", ShowcaseTextures.Bumps("grassBumps", 0.6f));
-        m.SetTexture("_Normal1", ShowcaseTextures.Bumps("rockBumps", 4f));
-        m.SetTexture("_Normal2", ShowcaseTextures.Bumps("sandBumps", 0.8f));
         var tiling = new Vector4(100, 100, 0, 0);
         m.SetVector("_Splat0_ST", tiling);
         m.SetVector("_Splat1_ST", tiling * 0.6f);

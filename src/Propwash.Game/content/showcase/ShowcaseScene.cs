@@ -56,7 +56,10 @@ public static class ShowcaseScene
         fillLight.Color = new Vector4(0.55f, 0.65f, 0.85f, 1);
         fillLight.Intensity = 0.3f;
 
-        Add("Terrain", ShowcaseIsland.Terrain(heavy ? 270 : 128), ShowcaseIsland.TerrainMaterial(), castShadows: false);
+        var ground = ShowcaseIsland.TerrainMaterial();
+        foreach (var tile in ShowcaseIsland.TerrainTiles(heavy ? 256 : 128, 32)) Add("Terrain", tile, ground, castShadows: false);
+        var (forest, trees) = ShowcaseForest.Build(heavy ? 6000 : 1500);
+        Add("Forest", forest, trees, castShadows: false);
 
         var runwayMat = new Material("Lit") { MainTexture = ShowcaseTextures.Runway() };
         runwayMat.SetColor("_SpecColor", new Vector4(0.15f, 0.15f, 0.15f, 1));
@@ -71,7 +74,8 @@ public static class ShowcaseScene
         var metal = new Material("Lit");
         metal.SetColor("_SpecColor", new Vector4(0.6f, 0.6f, 0.6f, 1));
         metal.SetFloat("_Shininess", 0.3f);
-        var aircraft = Add("Transport", ShowcaseAircraft.Build(heavy ? 3 : 1), metal, castShadows: true);
+        var transport = ShowcaseAircraft.Build();
+        var aircraft = Add("Transport", transport, metal, castShadows: true);
         aircraft.Transform.Position = new Vector3(0f, ShowcaseIsland.PlateauHeight + ShowcaseIsland.RunwayLift + 2.8f, -150f);
         aircraft.Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
         ShowcaseSound.AddTo(aircraft);
@@ -82,7 +86,18 @@ public static class ShowcaseScene
         var haze = new Material("Transparent/VertexAlpha");
         Add("Haze", ShowcaseSky.HazeBand(9000f, -200f, 900f, new Vector3(0.78f, 0.84f, 0.9f)), haze, castShadows: false);
 
-        ShowcaseSmoke.Add(new Vector3(120f, ShowcaseIsland.PlateauHeight, -185f), heavy ? 2000 : 400);
+        ShowcaseSmoke.Add(new Vector3(120f, ShowcaseIsland.PlateauHeight, -185f), 400);
+        if (heavy)
+        {
+            ShowcaseSmoke.Snow(aircraft.Transform.Position, 1600);
+            // More aircraft parked along the runway, each its own draw.
+            for (int i = 1; i <= 3; i++)
+            {
+                var parked = Add($"Parked {i}", transport, metal, castShadows: true);
+                parked.Transform.Position = aircraft.Transform.Position + new Vector3(-25f * i, 0f, -75f * i);
+                parked.Transform.Rotation = Rotation.Euler(0f, 20f + 15f * i, 0f);
+            }
+        }
         ShowcaseInterface.Build();
 
         var label = new GameObject("Aircraft Label");

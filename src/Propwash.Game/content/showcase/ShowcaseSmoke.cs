@@ -7,6 +7,27 @@ namespace Propwash.Game.Content.Showcase;
 /// <summary>A column of smoke rising and drifting from a fire beside the runway (world-space particles, already running).</summary>
 internal static class ShowcaseSmoke
 {
+    /// <summary>Small snow flakes falling over a square around <paramref name="center"/> (world space, already running).</summary>
+    public static ParticleSystem Snow(Vector3 center, int particles)
+    {
+        var go = new GameObject("Snow");
+        go.Transform.Position = center + new Vector3(0f, 30f, 0f);
+        go.Transform.Forward = -Vector3.UnitY;
+        var ps = go.AddComponent<ParticleSystem>();
+        float life = 5f;
+        ps.Main.Prewarm = true;
+        ps.Main.StartLifetime = life;
+        ps.Main.StartSpeed = new RandomRange(3f, 5f);
+        ps.Main.StartSize = new RandomRange(0.15f, 0.3f);
+        ps.Main.StartColor = new Vector4(1f, 1f, 1f, 0.9f);
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Main.MaxParticles = particles;
+        ps.Emission.RateOverTime = particles / life;
+        ps.Shape.Type = ParticleShapeType.Box;
+        ps.Shape.BoxSize = new Vector3(140f, 1f, 140f);
+        return ps;
+    }
+
     public static ParticleSystem Add(Vector3 position, int particles)
     {
         var go = new GameObject("Smoke");

@@ -36,7 +36,7 @@ internal static class ShowcaseTextures
 
     static Texture2D Make(string name, int size, Func<int, int, Color> texel)
     {
-        var t = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Trilinear };
+        var t = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Bilinear };
         var px = new Color[size * size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
