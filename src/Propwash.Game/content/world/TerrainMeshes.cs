@@ -29,7 +29,40 @@ public static class TerrainMeshes
                 b.Triangle(a, a + 1, c + 1, Vector3.UnitY);
                 b.Triangle(a, c + 1, c, Vector3.UnitY);
             }
+        Skirts(b, n, stride * map.CellSize);
         return b;
+    }
+
+    /// <summary>Hangs a strip down from every edge of the chunk, so that neighbours drawn at another level of detail
+    /// show no cracks (through which the sea below would shine). Both faces, since either may face the viewer.</summary>
+    static void Skirts(MeshBuilder b, int n, float depth)
+    {
+        int[][] edges =
+        {
+            Enumerable.Range(0, n).ToArray(),
+            Enumerable.Range(0, n).Select(i => (n - 1) * n + i).ToArray(),
+            Enumerable.Range(0, n).Select(j => j * n).ToArray(),
+            Enumerable.Range(0, n).Select(j => j * n + n - 1).ToArray(),
+        };
+        foreach (var edge in edges)
+        {
+            int first = b.VertexCount;
+            foreach (int v in edge)
+            {
+                b.Color = b.Colors[v];
+                b.AddVertex(b.Positions[v] - new Vector3(0f, depth, 0f), b.Normals[v], b.Uvs[v]);
+            }
+            for (int k = 0; k + 1 < edge.Length; k++)
+            {
+                int top0 = edge[k], top1 = edge[k + 1], low0 = first + k, low1 = first + k + 1;
+                var across = Vector3.Cross(b.Positions[top1] - b.Positions[top0], Vector3.UnitY);
+                foreach (var side in new[] { across, -across })
+                {
+                    b.Triangle(top0, top1, low1, side);
+                    b.Triangle(top0, low1, low0, side);
+                }
+            }
+        }
     }
 
     static Vector4 Shade(float h, Vector3 normal, int i, int j)
