@@ -93,4 +93,26 @@ public class CameraAndOverlayTests : IDisposable
         Assert.True(second == null);
         Assert.True(first != null);
     }
+
+    [Fact]
+    public void Capture_camera_starts_flat_white_saves_a_4x_shot_on_C_and_restores_the_lights_on_V()
+    {
+        input.Script = ScriptedInput.Parse("""{"events":[{"t":0.05,"key":"C"},{"t":0.1,"key":"V"}]}""");
+        var main = new GameObject("sun").AddComponent<Light>();
+        var aux = new GameObject("fill").AddComponent<Light>();
+        RenderSettings.AmbientLight = new Vector4(0.2f, 0.3f, 0.4f, 1f);
+        var capture = new GameObject("capture").AddComponent<CaptureCamera>();
+        capture.MainLight = main;
+        capture.AuxLight = aux;
+        while (ScreenCapture.TryTake(out _)) { }
+        rt.Tick(0.02f);
+        Assert.False(main.Enabled || aux.Enabled);
+        Assert.Equal(Vector4.One, (Vector4)RenderSettings.AmbientLight);
+        for (int i = 0; i < 3; i++) rt.Tick(0.02f);
+        Assert.True(ScreenCapture.TryTake(out var shot));
+        Assert.Equal(("IslandT33.png", 4), (shot.FileName, shot.SuperSize));
+        for (int i = 0; i < 3; i++) rt.Tick(0.02f);
+        Assert.True(main.Enabled && aux.Enabled);
+        Assert.Equal(new Vector4(0.2f, 0.3f, 0.4f, 1f), (Vector4)RenderSettings.AmbientLight);
+    }
 }
