@@ -7,12 +7,14 @@ namespace Propwash.Desktop;
 internal static unsafe class Screenshot
 {
     /// <summary>Reads the back buffer (call before the buffers are swapped) and writes it; failures are logged, not thrown.</summary>
-    public static bool Save(string path)
+    public static bool Save(string path, int scale = 1)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            // A larger picture is the drawn frame scaled up: the renderer draws at the window's own size.
+            if (scale > 1) Raylib.ImageResize(ref image, image.Width * scale, image.Height * scale);
             int size = 0;
             byte* png;
             fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);

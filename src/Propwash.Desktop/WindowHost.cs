@@ -108,6 +108,7 @@ public static class WindowHost
             frames++;
             bool last = options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) || runtime.QuitRequested || Raylib.WindowShouldClose();
             if (last && options.ScreenshotFile != null) Screenshot.Save(options.ScreenshotFile);
+            SaveRequestedCaptures();
             long swap = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             double swapSeconds = (Stopwatch.GetTimestamp() - swap) / (double)Stopwatch.Frequency;
@@ -115,6 +116,20 @@ public static class WindowHost
             if (frames == 1) firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (last) return firstFrame;
             pacer.Wait(Screen.TargetFrameRate);
+        }
+    }
+
+    /// <summary>Screenshots the game asked for go into the data folder, under the file name it gave.</summary>
+    static void SaveRequestedCaptures()
+    {
+        while (ScreenCapture.TryTake(out var request))
+        {
+            if (string.IsNullOrEmpty(DataPaths.DataDir))
+            {
+                Log.Warning($"No data folder to save the screenshot '{request.FileName}' in.");
+                continue;
+            }
+            Screenshot.Save(Path.Combine(DataPaths.DataDir, request.FileName), request.SuperSize);
         }
     }
 

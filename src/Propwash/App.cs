@@ -3,6 +3,7 @@ using Propwash.Engine;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Input;
 using Propwash.Engine.Particles;
+using Propwash.Engine.Physics;
 using Propwash.Engine.Services;
 using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
@@ -16,19 +17,7 @@ public static class App
     public static int Run(HostOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
-        DataPaths.Configure(options.DataDir);
-        Settings.Use(SettingsStore.OpenDefault());
-        using var runtime = new Runtime();
-        runtime.AddModule(new SettingsFlusher());
-        var input = InputSystem.Of(runtime);
-        AudioSystem.Of(runtime);
-        UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
-        // Without --seed every run plays differently; with it every random source repeats.
-        int seed = options.Seed ?? Environment.TickCount;
-        Engine.Maths.Random.InitState(seed);
-        ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
-        if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
-        runtime.Scenes.Registry = AppScenes.Create();
+        using var runtime = CreateRuntime(options);
         int scene = SceneIndex(runtime, options);
         using var telemetry = options.TelemetryFile != null ? OpenTelemetry(options.TelemetryFile) : null;
         Telemetry.Current = telemetry;
@@ -55,6 +44,27 @@ public static class App
         {
             Telemetry.Current = null;
         }
+    }
+
+    /// <summary>A runtime with the data folder, settings, modules, seed and scripted input the options ask for,
+    /// and the program's scenes registered (none loaded yet).</summary>
+    public static Runtime CreateRuntime(HostOptions options)
+    {
+        DataPaths.Configure(options.DataDir);
+        Settings.Use(SettingsStore.OpenDefault());
+        var runtime = new Runtime();
+        runtime.AddModule(new SettingsFlusher());
+        var input = InputSystem.Of(runtime);
+        AudioSystem.Of(runtime);
+        PhysicsWorld.Of(runtime);
+        UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
+        // Without --seed every run plays differently; with it every random source repeats.
+        int seed = options.Seed ?? Environment.TickCount;
+        Engine.Maths.Random.InitState(seed);
+        ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
+        if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
+        runtime.Scenes.Registry = AppScenes.Create();
+        return runtime;
     }
 
     static int SceneIndex(Runtime runtime, HostOptions options)

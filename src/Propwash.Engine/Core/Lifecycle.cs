@@ -12,6 +12,8 @@ internal sealed class Lifecycle(Runtime runtime)
     readonly List<Component> pendingWake = new();
     readonly List<GameObject> scratch = new();
     bool scratchInUse;
+    readonly List<Component> batchScratch = new();
+    bool batchInUse;
     int suspendDepth;
 
     public bool Suspended => suspendDepth > 0;
@@ -75,9 +77,21 @@ internal sealed class Lifecycle(Runtime runtime)
             if (Suspended) foreach (var o in becameActive) pendingWake.AddRange(o.components);
             return;
         }
-        var batch = new List<Component>();
+        // Reuse one batch list unless a callback of this activation activates something else meanwhile.
+        bool ownBatch = !batchInUse;
+        var batch = ownBatch ? batchScratch : new List<Component>();
+        batch.Clear();
         foreach (var o in becameActive) batch.AddRange(o.components);
-        Activate(batch);
+        batchInUse = true;
+        try { Activate(batch); }
+        finally
+        {
+            if (ownBatch)
+            {
+                batch.Clear();
+                batchInUse = false;
+            }
+        }
     }
 
     void Propagate(GameObject go, List<GameObject> becameActive)

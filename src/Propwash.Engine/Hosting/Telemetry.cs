@@ -1,4 +1,5 @@
 
+using System.Buffers;
 using System.Text.Json;
 
 namespace Propwash.Engine.Hosting;
@@ -6,23 +7,35 @@ namespace Propwash.Engine.Hosting;
 /// <summary>Writes JSON Lines for <c>--telemetry</c>: one object per line, built with a reused writer so a sample costs no garbage.</summary>
 public sealed class Telemetry : IDisposable
 {
+    const int FlushAt = 1 << 16;
+
     readonly Stream stream;
+    // Lines are gathered in memory and written out in large blocks: a sample per step is many small lines.
+    readonly ArrayBufferWriter<byte> buffer = new(FlushAt + 4096);
     readonly Utf8JsonWriter json;
-    static readonly byte[] newline = "\n"u8.ToArray();
 
     public Telemetry(string path)
     {
         stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-        json = new Utf8JsonWriter(stream, new JsonWriterOptions { SkipValidation = false });
+        json = new Utf8JsonWriter(buffer);
     }
 
-    /// <summary>The writer of the run, or null when telemetry is off.</summary>
-    public static Telemetry? Current { get; set; }
+    /// <summary>Adds the game's own fields to the closing line (set by whoever knows them, e.g. the flight's outcome).</summary>
+    public Action<Utf8JsonWriter>? Summary { get; set; }
+
+    [ThreadStatic] static Telemetry? current;
+
+    /// <summary>The writer of the run on this thread (the runtime's thread), or null when telemetry is off.</summary>
+    public static Telemetry? Current
+    {
+        get => current;
+        set => current = value;
+    }
 
     /// <summary>Starts a line; fill it through <see cref="Writer"/> and finish it with <see cref="EndLine"/>.</summary>
     public Utf8JsonWriter BeginLine(double t)
     {
-        json.Reset(stream);
+        json.Reset();
         json.WriteStartObject();
         json.WriteNumber("t", Math.Round(t, 4));
         return json;
@@ -34,7 +47,14 @@ public sealed class Telemetry : IDisposable
     {
         json.WriteEndObject();
         json.Flush();
-        stream.Write(newline);
+        buffer.Write("\n"u8);
+        if (buffer.WrittenCount >= FlushAt) WriteOut();
+    }
+
+    void WriteOut()
+    {
+        stream.Write(buffer.WrittenSpan);
+        buffer.ResetWrittenCount();
     }
 
     /// <summary>Writes <c>{"t":…,"event":name}</c> plus whatever <paramref name="fill"/> adds.</summary>
@@ -49,16 +69,18 @@ public sealed class Telemetry : IDisposable
     /// <summary>Writes the closing line <c>{"event":"end",…}</c>.</summary>
     public void End(Action<Utf8JsonWriter> fill)
     {
-        json.Reset(stream);
+        json.Reset();
         json.WriteStartObject();
         json.WriteString("event", "end");
         fill(json);
+        Summary?.Invoke(json);
         EndLine();
     }
 
     public void Dispose()
     {
         json.Dispose();
+        WriteOut();
         stream.Dispose();
     }
 

@@ -59,6 +59,9 @@ public sealed class InputSystem : EngineModule
     }
 
     /// <summary>True when at least one definition (or the script) has this name.</summary>
+    /// <summary>True when a device binding defines the axis (a script naming it does not count).</summary>
+    public bool HasDefinition(string name) => groups.TryGetValue(name, out var g) && g.Definitions.Count > 0;
+
     public bool HasAxis(string name) => groups.TryGetValue(name, out var g) && (g.Definitions.Count > 0 || g.ScriptSlot >= 0);
 
     bool InFixedStep => Runtime?.Clock.InFixedStep == true;

@@ -15,5 +15,6 @@ public static class GameScenes
         registry.Add(ShowcaseScene.HeavyName, ShowcaseScene.BuildHeavy);
         registry.Add(ShowcaseScene.FarName, ShowcaseScene.BuildFar);
         registry.Add(AxesScene.Name, AxesScene.Build);
+        registry.Add(Content.FlightTestScene.Name, Content.FlightTestScene.Build);
     }
 }

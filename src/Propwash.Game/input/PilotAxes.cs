@@ -7,17 +7,19 @@ namespace Propwash.Game;
 /// (Space, left mouse) and −1 closes (left Shift, right mouse), "Gear" (G), "Brakes" (B).</summary>
 public static class PilotAxes
 {
-    public static readonly string[] Names = { "Roll", "Pitch", "Yaw", "Throttle", "Gear", "Brakes" };
-
-    /// <summary>Defines the axes once per runtime; further calls change nothing.</summary>
+    /// <summary>Defines each pilot axis that no device binding (the desktop's key map, say) has defined yet.</summary>
     public static void Ensure(InputSystem input)
     {
-        if (input.HasAxis("Roll")) return;
-        input.DefineAxis(new InputAxis { Name = "Pitch", PositiveKey = KeyCode.W, NegativeKey = KeyCode.S, AltPositiveKey = KeyCode.UpArrow, AltNegativeKey = KeyCode.DownArrow });
-        input.DefineAxis(new InputAxis { Name = "Roll", PositiveKey = KeyCode.D, NegativeKey = KeyCode.A, AltPositiveKey = KeyCode.RightArrow, AltNegativeKey = KeyCode.LeftArrow });
-        input.DefineAxis(new InputAxis { Name = "Yaw", PositiveKey = KeyCode.E, NegativeKey = KeyCode.Q });
-        input.DefineAxis(new InputAxis { Name = "Throttle", PositiveKey = KeyCode.Space, NegativeKey = KeyCode.LeftShift, AltPositiveKey = KeyCode.Mouse0, AltNegativeKey = KeyCode.Mouse1 });
-        input.DefineAxis(new InputAxis { Name = "Gear", PositiveKey = KeyCode.G, Gravity = 1000f, Sensitivity = 1000f });
-        input.DefineAxis(new InputAxis { Name = "Brakes", PositiveKey = KeyCode.B, Gravity = 1000f, Sensitivity = 1000f });
+        Define(input, new InputAxis { Name = "Pitch", PositiveKey = KeyCode.W, NegativeKey = KeyCode.S, AltPositiveKey = KeyCode.UpArrow, AltNegativeKey = KeyCode.DownArrow });
+        Define(input, new InputAxis { Name = "Roll", PositiveKey = KeyCode.D, NegativeKey = KeyCode.A, AltPositiveKey = KeyCode.RightArrow, AltNegativeKey = KeyCode.LeftArrow });
+        Define(input, new InputAxis { Name = "Yaw", PositiveKey = KeyCode.E, NegativeKey = KeyCode.Q });
+        Define(input, new InputAxis { Name = "Throttle", PositiveKey = KeyCode.Space, NegativeKey = KeyCode.LeftShift, AltPositiveKey = KeyCode.Mouse0, AltNegativeKey = KeyCode.Mouse1 });
+        Define(input, new InputAxis { Name = "Gear", PositiveKey = KeyCode.G, Gravity = 1000f, Sensitivity = 1000f });
+        Define(input, new InputAxis { Name = "Brakes", PositiveKey = KeyCode.B, Gravity = 1000f, Sensitivity = 1000f });
+    }
+
+    static void Define(InputSystem input, InputAxis axis)
+    {
+        if (!input.HasDefinition(axis.Name)) input.DefineAxis(axis);
     }
 }

@@ -71,4 +71,35 @@ public class HeadlessRunTests
         var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--scene", "empty", "--frames", "1", "--input", "/nonexistent/in.json"));
         Assert.Contains("cannot read", e.Message);
     }
+
+    [Fact]
+    public void Flight_test_telemetry_has_a_state_line_per_step_events_and_the_outcome()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"propwash-{Guid.NewGuid():N}.jsonl");
+        var script = Path.Combine(Path.GetTempPath(), $"propwash-{Guid.NewGuid():N}.json");
+        File.WriteAllText(script, """{"events":[{"t":0,"axis":"Throttle","value":1}]}""");
+        try
+        {
+            var (code, _) = Run("--headless", "--scene", "flight-test", "--seconds", "2", "--telemetry", path, "--input", script);
+            Assert.Equal(0, code);
+            var lines = File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+            var states = lines.Where(l => l.TryGetProperty("x", out _)).ToList();
+            Assert.InRange(states.Count, 99, 101);
+            string[] fields =
+            {
+                "t", "x", "y", "z", "forwardSpeed", "speed", "altitude", "groundDist", "throttle", "engineThrust", "rollAngle", "pitchAngle",
+                "rollInput", "pitchInput", "yawInput", "gearDown", "isGrounded", "isStalling", "airBrakes", "gFactor", "crashed",
+            };
+            Assert.Equal(fields, states[^1].EnumerateObject().Select(p => p.Name));
+            Assert.True(states[^1].GetProperty("throttle").GetSingle() > 0.9f);
+            var end = lines[^1];
+            Assert.Equal("end", end.GetProperty("event").GetString());
+            Assert.Equal(System.Text.Json.JsonValueKind.Null, end.GetProperty("crashed").ValueKind);
+        }
+        finally
+        {
+            File.Delete(path);
+            File.Delete(script);
+        }
+    }
 }

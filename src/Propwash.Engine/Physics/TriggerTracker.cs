@@ -1,0 +1,118 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Propwash.Engine.Physics;
+
+/// <summary>Finds trigger overlaps itself every fixed step (so sleeping bodies are seen too) and reports OnTriggerEnter/OnTriggerExit
+/// per collider pair to both sides. A rigid body must be on at least one side. A pair whose collider is disabled, deactivated
+/// or destroyed ends without an exit.</summary>
+internal sealed class TriggerTracker(PhysicsWorld world)
+{
+    sealed class Pair
+    {
+        public Collider Trigger = null!, Other = null!;
+        public int Seen;
+    }
+
+    readonly Dictionary<(int, int), Pair> pairs = new();
+    readonly Stack<Pair> pool = new();
+    readonly List<(Collider trigger, Collider other, bool enter)> events = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<(int, int)> ended = new();
+    int step;
+
+    public void Update()
+    {
+        step++;
+        events.Clear();
+        var colliders = world.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var t = colliders[i];
+            if (t.IsSolid || t.host is null) continue;
+            foreach (var shape in t.attached)
+            {
+                if (shape is HeightfieldShape) continue;
+                var box = shape.WorldBoundingBox;
+                world.Queries.Candidates(box, candidates);
+                foreach (var proxy in candidates)
+                    if (proxy is IColliderShape s && Relevant(t, s.Owner) && Touches(shape, proxy)) Seen(t, s.Owner);
+                candidates.Clear();
+            }
+        }
+        ended.Clear();
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.Seen == step) continue;
+            ended.Add(key);
+            events.Add((pair.Trigger, pair.Other, false));
+        }
+        foreach (var key in ended)
+            if (pairs.Remove(key, out var pair)) pool.Push(pair);
+    }
+
+    bool Relevant(Collider trigger, Collider other)
+    {
+        if (other == (object)trigger || other.host is null || other.host == trigger.host) return false;
+        if (trigger.host!.IsStatic && other.host.IsStatic) return false;
+        // Two triggers meet once: from the one with the smaller id.
+        if (!other.IsSolid && other.Id < trigger.Id) return false;
+        return world.Layers.Collides(trigger.GameObject.Layer, other.GameObject.Layer);
+    }
+
+    static bool Touches(RigidBodyShape shape, IDynamicTreeProxy other)
+    {
+        if (Jitter2.LinearMath.JBoundingBox.Disjoint(shape.WorldBoundingBox, other.WorldBoundingBox)) return false;
+        ref var d = ref shape.RigidBody.Data;
+        return PhysicsQueries.Overlaps(other, shape, d.Orientation, d.Position, shape.WorldBoundingBox);
+    }
+
+    void Seen(Collider trigger, Collider other)
+    {
+        var key = (trigger.Id, other.Id);
+        if (pairs.TryGetValue(key, out var pair))
+        {
+            pair.Seen = step;
+            return;
+        }
+        pair = pool.Count > 0 ? pool.Pop() : new Pair();
+        pair.Trigger = trigger;
+        pair.Other = other;
+        pair.Seen = step;
+        pairs.Add(key, pair);
+        events.Add((trigger, other, true));
+    }
+
+    /// <summary>Drops every pair of a collider that left the world, without exit reports.</summary>
+    public void Forget(Collider c)
+    {
+        ended.Clear();
+        foreach (var (key, pair) in pairs)
+            if (pair.Trigger == (object)c || pair.Other == (object)c) ended.Add(key);
+        foreach (var key in ended)
+            if (pairs.Remove(key, out var pair)) pool.Push(pair);
+        for (int i = events.Count - 1; i >= 0; i--)
+            if (events[i].trigger == (object)c || events[i].other == (object)c) events.RemoveAt(i);
+    }
+
+    public void Deliver()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (trigger, other, enter) = events[i];
+            string name = enter ? "OnTriggerEnter" : "OnTriggerExit";
+            Send(trigger, other, name);
+            Send(other, trigger, name);
+        }
+        events.Clear();
+    }
+
+    /// <summary>Tells a collider's object, and its rigid body's object when that is another one, about the other collider.</summary>
+    static void Send(Collider self, Collider other, string name)
+    {
+        var own = self.GameObject;
+        Messages.Send(own, name, other);
+        var body = self.host?.Rigidbody;
+        if (body is not null && body.GameObject != own) Messages.Send(body.GameObject, name, other);
+    }
+}

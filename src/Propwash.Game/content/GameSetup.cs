@@ -1,0 +1,24 @@
+using Propwash.Engine;
+using Propwash.Engine.Input;
+using Propwash.Engine.Physics;
+
+namespace Propwash.Game.Content;
+
+/// <summary>Project settings every game scene relies on: named layers, which layers collide, and the pilot's axes.</summary>
+public static class GameSetup
+{
+    public static void Ensure()
+    {
+        GameLayers.Ensure();
+        PilotAxes.Ensure(InputSystem.Of(Runtime.Current!));
+        // Torn-off pieces hit the world but not the aircraft; the probe and the trigger volumes only meet each other.
+        for (int l = 0; l < Layers.Count; l++)
+        {
+            Physics.IgnoreLayerCollision(GameLayers.AircraftProbe, l, l != GameLayers.Triggers);
+            Physics.IgnoreLayerCollision(GameLayers.Triggers, l, l != GameLayers.AircraftProbe);
+        }
+        Physics.IgnoreLayerCollision(GameLayers.WreckPieces, GameLayers.Aircraft, true);
+        Physics.IgnoreLayerCollision(GameLayers.WreckPieces, GameLayers.AircraftProbe, true);
+        Physics.IgnoreLayerCollision(GameLayers.WreckPieces, GameLayers.Triggers, true);
+    }
+}
