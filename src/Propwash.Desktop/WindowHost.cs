@@ -51,7 +51,6 @@ public static class WindowHost
         {
             renderer.Start(FontPath());
             UIFonts.Default = new FontMetrics(renderer.Font);
-            UIEventSystem.Of(runtime).Source = new MousePointerSource();
             if (audio != null) AudioSystem.Of(runtime).Backend = audio;
             var input = InputSystem.Of(runtime);
             input.Device = new RaylibInputDevice();

@@ -50,7 +50,8 @@ public sealed class RaylibInputDevice : IInputDevice
         snapshot.MousePosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
         snapshot.MouseDelta = new Vector2(d.X, -d.Y);
         snapshot.MouseScroll = Raylib.GetMouseWheelMoveV();
-        snapshot.MousePresent = Raylib.IsCursorOnScreen();
+        // A drag that leaves the window keeps its pointer until the button is let go.
+        snapshot.MousePresent = Raylib.IsCursorOnScreen() || snapshot.GetKey(KeyCode.Mouse0) || snapshot.GetKey(KeyCode.Mouse1);
         PollGamepad(snapshot);
     }
 
