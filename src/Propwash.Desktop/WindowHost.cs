@@ -50,6 +50,7 @@ public static class WindowHost
         try
         {
             renderer.Start(FontPath());
+            Log.Info($"Interface font: {renderer.Font.Source}");
             UIFonts.Default = new FontMetrics(renderer.Font);
             if (audio != null) AudioSystem.Of(runtime).Backend = audio;
             var input = InputSystem.Of(runtime);
