@@ -52,6 +52,7 @@ public static class WindowHost
             renderer.Start(FontPath());
             Log.Info($"Interface font: {renderer.Font.Source}");
             UIFonts.Default = new FontMetrics(renderer.Font);
+            ImageDecoders.Current = RaylibImageDecoder.Instance;
             if (audio != null) AudioSystem.Of(runtime).Backend = audio;
             var input = InputSystem.Of(runtime);
             input.Device = new RaylibInputDevice();
