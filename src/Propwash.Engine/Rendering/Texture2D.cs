@@ -98,6 +98,20 @@ public sealed class Texture2D : EngineObject
     public bool LoadImage(ReadOnlySpan<byte> bytes)
     {
         if (!ImageDecoders.Current.TryDecode(bytes, out var image)) return false;
+        Take(image);
+        return true;
+    }
+
+    /// <summary>A texture holding a decoded image (a web request's picture, say); mid grey when only its size is known.</summary>
+    public static Texture2D FromImage(ImageData image)
+    {
+        var t = new Texture2D(0, 0) { Name = "image" };
+        t.Take(image);
+        return t;
+    }
+
+    void Take(ImageData image)
+    {
         Reinitialize(image.Width, image.Height);
         if (image.Pixels is { } top)
         {
@@ -111,7 +125,6 @@ public sealed class Texture2D : EngineObject
             Array.Fill(pixels, (byte)128);
         }
         Apply();
-        return true;
     }
 
     /// <summary>Publishes pixel edits to the GPU copy.</summary>
