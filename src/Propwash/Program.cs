@@ -26,6 +26,11 @@ public static class Program
         {
             return App.Run(options);
         }
+        catch (Game.Content.ContentException e)
+        {
+            Console.Error.WriteLine($"propwash: {e.Message}");
+            return 2;
+        }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"propwash: {e.Message}");

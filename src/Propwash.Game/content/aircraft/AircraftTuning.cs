@@ -9,6 +9,37 @@ public sealed class AircraftTuning
 {
     public static AircraftTuning Default => new();
 
+    public const string FileName = "aircraft.json";
+
+    /// <summary>The built-in values with those of content/aircraft.json on top, checked for sense.</summary>
+    public static AircraftTuning Load(string? path = null)
+    {
+        var tuning = new AircraftTuning();
+        path ??= Path.Combine(ContentFile.Directory, FileName);
+        if (File.Exists(path)) ContentFile.Apply(path, tuning);
+        tuning.Check(Path.GetFileName(path));
+        return tuning;
+    }
+
+    void Check(string file)
+    {
+        void Require(bool ok, string field, string rule)
+        {
+            if (!ok) throw new ContentException($"{file}: field '{field}' {rule}");
+        }
+        Require(MaxEngineThrust > 0f, nameof(MaxEngineThrust), "must be positive");
+        Require(StallSpeedKmh > 0f, nameof(StallSpeedKmh), "must be positive");
+        Require(TakeOffSpeedKmh > StallSpeedKmh, nameof(TakeOffSpeedKmh), "must be above the stall speed");
+        Require(MaxSpeedKmh > TakeOffSpeedKmh, nameof(MaxSpeedKmh), "must be above the take-off speed");
+        Require(CriticalSpeedKmh > MaxSpeedKmh, nameof(CriticalSpeedKmh), "must be above the maximum speed");
+        Require(MaxAltitude > 1000f, nameof(MaxAltitude), "must be above 1000 m");
+        Require(ReverserPercentage is >= 0f and <= 0.5f, nameof(ReverserPercentage), "must lie between 0 and 0.5");
+        Require(ThrottleChangeSpeed > 0f, nameof(ThrottleChangeSpeed), "must be positive");
+        Require(AutoPitchMaxAngle > 0f, nameof(AutoPitchMaxAngle), "must be positive");
+        Require(Inertia.X > 0f && Inertia.Y > 0f && Inertia.Z > 0f, nameof(Inertia), "must be positive on every axis");
+        Require(AngularDrag >= 0f, nameof(AngularDrag), "must not be negative");
+    }
+
     public int SimPhysVersion = 1;
     public float MaxEngineThrust = 5f;
     public float MaxSpeedKmh = 700f;

@@ -22,8 +22,9 @@ public static class FlightTestScene
         HarbourField.Build(world);
         Sky.Build();
 
-        var template = AircraftTemplate.Build(new AircraftMaterials(), AircraftTuning.Default);
-        var aircraft = EngineObject.Instantiate(template, HarbourField.Runway09Start(AircraftTuning.Default.OriginHeight), HarbourField.Runway09Heading);
+        var tuning = AircraftTuning.Load();
+        var template = AircraftTemplate.Build(new AircraftMaterials(), tuning);
+        var aircraft = EngineObject.Instantiate(template, HarbourField.Runway09Start(tuning.OriginHeight), HarbourField.Runway09Heading);
         aircraft.Name = "C-130 New";
         var controller = aircraft.GetComponent<AircraftController>()!;
         controller.WindForce = SideWind;
