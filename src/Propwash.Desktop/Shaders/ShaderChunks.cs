@@ -3,7 +3,7 @@ namespace Propwash.Desktop.Shaders;
 /// <summary>GLSL pieces shared by the programs: the common header, logarithmic depth, and lighting with the main light's shadow.</summary>
 internal static class ShaderChunks
 {
-    /// <summary>Vertex side: transforms, and vLogZ = 1 + view depth (for logarithmic depth and distance fades). Where reversed float depth is not
+    /// <summary>Vertex side: transforms, and vLogZ = 1 + view depth for logarithmic depth. Where reversed float depth is not
     /// available (LOG_DEPTH defined), perspective cameras spread depth logarithmically over their whole range
     /// (uLogDepth = 2 / log2(far + 1)), so a runway 5 cm above its terrain stays separate kilometres away.</summary>
     public const string VertexHeader = $$"""

@@ -93,7 +93,7 @@ internal static class TerrainShader
         #endif
         #endif
             // Normal detail fades out with distance, where it is smaller than a pixel.
-            float near = clamp((uBumpDistance - vLogZ) / (uBumpDistance * 0.25), 0.0, 1.0);
+            float near = clamp((uBumpDistance - distance(vWorldPos, uCamPos)) / (uBumpDistance * 0.25), 0.0, 1.0);
             tn = mix(vec3(0.0, 0.0, 1.0), tn, near);
             vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
             vec3 b = cross(n, t) * (vTangent.w < 0.0 ? -1.0 : 1.0);
