@@ -1,7 +1,9 @@
 namespace Propwash.Desktop.Gpu;
 
+/// <summary>How a draw combines with what is already in the frame.</summary>
 internal enum Blend { None, Alpha, Additive }
 
+/// <summary>The GLSL programs materials are drawn with.</summary>
 internal enum ProgramKind { Lit, Unlit, Water, Terrain, Billboard }
 
 /// <summary>How one material is drawn: which program, how it blends and culls, whether it writes depth and where it cuts alpha.</summary>

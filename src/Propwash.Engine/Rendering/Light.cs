@@ -3,6 +3,7 @@ using Propwash.Engine.Maths;
 
 namespace Propwash.Engine.Rendering;
 
+/// <summary>What kind of light: parallel rays from far away, or a lamp that fades out at its range.</summary>
 public enum LightType { Directional, Point }
 
 /// <summary>Shadows a light casts; soft shadows are drawn as hard ones.</summary>
