@@ -24,10 +24,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default sound device; null (with one warning in the log) when there is none.</summary>
     public static RaylibAudioBackend? Open()
     {
+        if (!MaySound())
+        {
+            Log.Warning("No sound device found; the game runs silently.");
+            return null;
+        }
+        // raylib's own complaint would repeat the warning below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Warning("No sound device could be opened; the game runs silently.");
         return null;
+    }
+
+    /// <summary>On Linux, false when there is neither a sound card nor a sound server: trying anyway only fills the
+    /// console with the sound library's complaints. Elsewhere the device is simply tried.</summary>
+    static bool MaySound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") != null || Environment.GetEnvironmentVariable("PULSE_SERVER") != null) return true;
+        string? runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtimeDir != null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     public int CreateVoice(AudioClip clip)
