@@ -4,20 +4,19 @@ using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content.Showcase;
 
-/// <summary>A billboard forest on the island's grass: one quad per tree in a single mesh, laid out as the "Billboard"
-/// shader reads it (tree centre in the normal, corner offset in position x/y, brightness in position z, the corner of the
-/// picture in uv and the picture's place in the atlas in uv2).</summary>
+/// <summary>A billboard forest on the island's grass: one quad per tree, in one mesh per square of the island so that
+/// squares out of view are culled, laid out as the "Billboard" shader reads it (tree centre in the normal, corner offset
+/// in position x/y, brightness in position z, the corner of the picture in uv and the picture's place in the atlas in uv2).</summary>
 internal static class ShowcaseForest
 {
     const int PictureWidth = 64, PictureHeight = 128;
 
-    public static (Mesh Mesh, Material Material) Build(int trees)
+    const int Squares = 4;
+
+    public static (List<Mesh> Meshes, Material Material) Build(int trees)
     {
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var uv2 = new List<Vector2>();
-        var quads = new List<int>();
+        var squares = new Square[Squares * Squares];
+        for (int i = 0; i < squares.Length; i++) squares[i] = new Square();
         uint seed = 12345;
         int placed = 0, tries = 0;
         while (placed < trees && tries++ < trees * 20)
@@ -29,6 +28,9 @@ internal static class ShowcaseForest
             float height = 9f + Next(ref seed) * 8f, width = height * 0.55f;
             float bright = 0.8f + Next(ref seed) * 0.35f;
             var offset = new Vector2(Next(ref seed) < 0.5f ? 0f : 0.5f, 0f);
+            int sx = Math.Clamp((int)((x / ShowcaseIsland.Size + 0.5f) * Squares), 0, Squares - 1);
+            int sz = Math.Clamp((int)((z / ShowcaseIsland.Size + 0.5f) * Squares), 0, Squares - 1);
+            var (v, n, uv, uv2, quads) = squares[sz * Squares + sx];
             int first = v.Count;
             var centre = new Vector3(x, h - 0.3f, z);
             // Corners clockwise from the top-left, as seen from the camera.
@@ -44,19 +46,30 @@ internal static class ShowcaseForest
             quads.AddRange([first, first + 1, first + 2, first + 3]);
             placed++;
         }
-        var mesh = new Mesh("forest") { Vertices = v.ToArray(), Normals = n.ToArray(), Uv = uv.ToArray(), Uv2 = uv2.ToArray() };
-        mesh.SetQuads(quads.ToArray(), 0);
-        // The vertices hold offsets, not places: the bounds must be given around the trees themselves.
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var c in n)
-        {
-            min = Vector3.Min(min, c - new Vector3(10, 0, 10));
-            max = Vector3.Max(max, c + new Vector3(10, 20, 10));
-        }
-        mesh.Bounds = placed > 0 ? Bounds.FromMinMax(min, max) : default;
         var material = new Material("Billboard") { MainTexture = Pictures() };
-        return (mesh, material);
+        return (squares.Where(q => q.Quads.Count > 0).Select(q => q.Build()).ToList(), material);
+    }
+
+    /// <summary>The trees of one square of the island.</summary>
+    sealed record Square(List<Vector3> V, List<Vector3> N, List<Vector2> Uv, List<Vector2> Uv2, List<int> Quads)
+    {
+        public Square() : this(new(), new(), new(), new(), new()) { }
+
+        public Mesh Build()
+        {
+            var mesh = new Mesh("forest") { Vertices = V.ToArray(), Normals = N.ToArray(), Uv = Uv.ToArray(), Uv2 = Uv2.ToArray() };
+            mesh.SetQuads(Quads.ToArray(), 0);
+            // The vertices hold offsets, not places: the bounds must be given around the trees themselves.
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var c in N)
+            {
+                min = Vector3.Min(min, c - new Vector3(10, 0, 10));
+                max = Vector3.Max(max, c + new Vector3(10, 20, 10));
+            }
+            mesh.Bounds = Bounds.FromMinMax(min, max);
+            return mesh;
+        }
     }
 
     static float Next(ref uint s)

@@ -59,7 +59,7 @@ public static class ShowcaseScene
         var ground = ShowcaseIsland.TerrainMaterial();
         foreach (var tile in ShowcaseIsland.TerrainTiles(heavy ? 256 : 128, 32)) Add("Terrain", tile, ground, castShadows: false);
         var (forest, trees) = ShowcaseForest.Build(heavy ? 6000 : 1500);
-        Add("Forest", forest, trees, castShadows: false);
+        foreach (var square in forest) Add("Forest", square, trees, castShadows: false);
 
         var runwayMat = new Material("Lit") { MainTexture = ShowcaseTextures.Runway() };
         runwayMat.SetColor("_SpecColor", new Vector4(0.15f, 0.15f, 0.15f, 1));
