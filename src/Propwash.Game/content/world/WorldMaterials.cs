@@ -6,22 +6,13 @@ namespace Propwash.Game.Content;
 /// <summary>Materials of the world: vertex-coloured terrain, sea, asphalt, concrete, grass, runway paint and buildings.</summary>
 public sealed class WorldMaterials
 {
-    public readonly Material Terrain = Lit(Vector4.One, 0.02f, 0.05f);
-    public readonly Material Sea = Lit(new Vector4(0.10f, 0.26f, 0.38f, 1f), 0.6f, 0.5f);
-    public readonly Material Asphalt = Lit(new Vector4(0.20f, 0.20f, 0.21f, 1f), 0.08f, 0.1f);
-    public readonly Material Concrete = Lit(new Vector4(0.55f, 0.54f, 0.51f, 1f), 0.05f, 0.1f);
-    public readonly Material Grass = Lit(new Vector4(0.33f, 0.47f, 0.22f, 1f), 0.02f, 0.05f);
-    public readonly Material Paint = Lit(new Vector4(0.92f, 0.92f, 0.90f, 1f), 0.1f, 0.1f);
-    public readonly Material Building = Lit(new Vector4(0.74f, 0.72f, 0.66f, 1f), 0.05f, 0.1f);
-    public readonly Material Roof = Lit(new Vector4(0.42f, 0.46f, 0.50f, 1f), 0.3f, 0.3f);
-    public readonly Material Glass = Lit(new Vector4(0.15f, 0.25f, 0.32f, 1f), 0.9f, 0.7f);
-
-    static Material Lit(Vector4 color, float specular, float shininess)
-    {
-        var m = new Material("Lit");
-        m.SetColor("_Color", color);
-        m.SetColor("_SpecColor", new Vector4(specular, specular, specular, 1f));
-        m.SetFloat("_Shininess", shininess);
-        return m;
-    }
+    public readonly Material Terrain = Materials.Lit(Vector4.One, 0.02f, 0.05f);
+    public readonly Material Sea = Materials.Lit(new Vector4(0.10f, 0.26f, 0.38f, 1f), 0.6f, 0.5f);
+    public readonly Material Asphalt = Materials.Lit(new Vector4(0.20f, 0.20f, 0.21f, 1f), 0.08f, 0.1f);
+    public readonly Material Concrete = Materials.Lit(new Vector4(0.55f, 0.54f, 0.51f, 1f), 0.05f, 0.1f);
+    public readonly Material Grass = Materials.Lit(new Vector4(0.33f, 0.47f, 0.22f, 1f), 0.02f, 0.05f);
+    public readonly Material Paint = Materials.Lit(new Vector4(0.92f, 0.92f, 0.90f, 1f), 0.1f, 0.1f);
+    public readonly Material Building = Materials.Lit(new Vector4(0.74f, 0.72f, 0.66f, 1f), 0.05f, 0.1f);
+    public readonly Material Roof = Materials.Lit(new Vector4(0.42f, 0.46f, 0.50f, 1f), 0.3f, 0.3f);
+    public readonly Material Glass = Materials.Lit(new Vector4(0.15f, 0.25f, 0.32f, 1f), 0.9f, 0.7f);
 }
