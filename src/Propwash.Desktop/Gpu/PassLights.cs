@@ -34,7 +34,7 @@ internal sealed class PassLights
         scratch.Clear();
         foreach (var l in world.Lights)
             if (l.Type == LightType.Point && l.Range > 0f) scratch.Add(l);
-        scratch.Sort((x, y) => Vector3.DistanceSquared(x.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(y.Transform.Position, eye)));
+        SortByDistance(eye);
         foreach (var l in scratch)
         {
             if (PointCount == 4) break;
@@ -42,6 +42,23 @@ internal sealed class PassLights
             PointPositions[PointCount] = new Vector4(p, l.Range);
             PointColors[PointCount] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             PointCount++;
+        }
+    }
+
+    /// <summary>Nearest point lights first; an insertion sort, since there are few and a per-frame comparer would allocate.</summary>
+    void SortByDistance(Vector3 eye)
+    {
+        for (int i = 1; i < scratch.Count; i++)
+        {
+            var light = scratch[i];
+            float d = Vector3.DistanceSquared(light.Transform.Position, eye);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(scratch[j].Transform.Position, eye) > d)
+            {
+                scratch[j + 1] = scratch[j];
+                j--;
+            }
+            scratch[j + 1] = light;
         }
     }
 
