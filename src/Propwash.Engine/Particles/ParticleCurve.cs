@@ -32,15 +32,7 @@ public sealed class ParticleCurve
     {
         var keys = Keys;
         if (keys is null || keys.Length == 0) return 1f;
-        if (t <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (t > b.Time) continue;
-            var a = keys[i - 1];
-            float span = b.Time - a.Time;
-            return span > 0f ? a.Value + (b.Value - a.Value) * ((t - a.Time) / span) : b.Value;
-        }
-        return keys[^1].Value;
+        float f = KeyLookup.Locate(keys, static k => k.Time, t, out int a, out int b);
+        return keys[a].Value + (keys[b].Value - keys[a].Value) * f;
     }
 }

@@ -56,32 +56,16 @@ public sealed class ParticleGradient
     {
         var keys = ColorKeys;
         if (keys is null || keys.Length == 0) return Vector3.One;
-        if (t <= keys[0].Time) return Rgb(keys[0].Color);
-        for (int i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (t > b.Time) continue;
-            var a = keys[i - 1];
-            float span = b.Time - a.Time;
-            return span > 0f ? Vector3.Lerp(Rgb(a.Color), Rgb(b.Color), (t - a.Time) / span) : Rgb(b.Color);
-        }
-        return Rgb(keys[^1].Color);
+        float f = KeyLookup.Locate(keys, static k => k.Time, t, out int a, out int b);
+        return Vector3.Lerp(Rgb(keys[a].Color), Rgb(keys[b].Color), f);
     }
 
     float EvaluateAlpha(float t)
     {
         var keys = AlphaKeys;
         if (keys is null || keys.Length == 0) return 1f;
-        if (t <= keys[0].Time) return keys[0].Alpha;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (t > b.Time) continue;
-            var a = keys[i - 1];
-            float span = b.Time - a.Time;
-            return span > 0f ? a.Alpha + (b.Alpha - a.Alpha) * ((t - a.Time) / span) : b.Alpha;
-        }
-        return keys[^1].Alpha;
+        float f = KeyLookup.Locate(keys, static k => k.Time, t, out int a, out int b);
+        return keys[a].Alpha + (keys[b].Alpha - keys[a].Alpha) * f;
     }
 
     static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
