@@ -91,7 +91,7 @@ public sealed class SceneRenderer : EngineModule
             target = null;
         }
         if (reversedDepth) target!.ReversedDepth();
-        foreach (var cam in cameras) RenderCamera(world, cam, width, height);
+        for (int i = 0; i < cameras.Count; i++) RenderCamera(world, cameras[i], width, height);
         if (reversedDepth)
         {
             target!.StandardDepth();

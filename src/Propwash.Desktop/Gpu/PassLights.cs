@@ -27,13 +27,15 @@ internal sealed class PassLights
         Ambient = new Vector3(a.R, a.G, a.B);
         Main = world.MainLight;
         Light? second = null;
-        foreach (var l in world.Lights)
-            if (l.Type == LightType.Directional && l != Main && (second == null || l.Intensity > second.Intensity)) second = l;
+        var lights = world.Lights;
+        // Index loops: walking the read-only list with foreach would allocate an enumerator every pass.
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i] is var l && l.Type == LightType.Directional && l != Main && (second == null || l.Intensity > second.Intensity)) second = l;
         if (Main != null) Put(Main, 0);
         if (second != null) Put(second, 1);
         scratch.Clear();
-        foreach (var l in world.Lights)
-            if (l.Type == LightType.Point && l.Range > 0f) scratch.Add(l);
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i] is var l && l.Type == LightType.Point && l.Range > 0f) scratch.Add(l);
         SortByDistance(eye);
         foreach (var l in scratch)
         {

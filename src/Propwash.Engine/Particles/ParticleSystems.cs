@@ -4,7 +4,7 @@ namespace Propwash.Engine.Particles;
 /// carries out stop actions, and lists the systems for the drawer.</summary>
 public sealed class ParticleSystems : EngineModule
 {
-    readonly List<ParticleSystem> systems = new();
+    readonly SwapList<ParticleSystem> systems = new(static s => ref s.moduleSlot);
     readonly List<ParticleSystem> ended = new();
     ParticleRandom autoSeeds = new(0x5EED);
 
@@ -12,31 +12,16 @@ public sealed class ParticleSystems : EngineModule
     public static ParticleSystems Of(Runtime runtime) => runtime.GetModule<ParticleSystems>() ?? runtime.AddModule(new ParticleSystems());
 
     /// <summary>The enabled systems on active objects, in no particular order.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => systems;
+    public SwapList<ParticleSystem> Systems => systems;
 
     /// <summary>Restarts the sequence of automatic seeds, so that a run can be repeated exactly (or varied) from the outside.</summary>
     public void SeedAutoRandom(uint seed) => autoSeeds = new ParticleRandom(seed);
 
     internal uint NextAutoSeed() => autoSeeds.NextUInt();
 
-    internal void Add(ParticleSystem system)
-    {
-        if (system.moduleSlot >= 0) return;
-        system.moduleSlot = systems.Count;
-        systems.Add(system);
-    }
+    internal void Add(ParticleSystem system) => systems.Add(system);
 
-    internal void Remove(ParticleSystem system)
-    {
-        int slot = system.moduleSlot;
-        if (slot < 0) return;
-        int last = systems.Count - 1;
-        var moved = systems[last];
-        systems[slot] = moved;
-        moved.moduleSlot = slot;
-        systems.RemoveAt(last);
-        system.moduleSlot = -1;
-    }
+    internal void Remove(ParticleSystem system) => systems.Remove(system);
 
     protected internal override void Animate(float deltaTime)
     {

@@ -41,7 +41,7 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => registry.Lights;
 
-    public IReadOnlyList<Renderer> Renderers => registry.Renderers;
+    public SwapList<Renderer> Renderers => registry.Renderers;
 
     public Color AmbientLight => registry.Ambient;
 
