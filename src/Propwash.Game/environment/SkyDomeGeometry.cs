@@ -6,7 +6,7 @@ namespace Propwash.Game;
 
 /// <summary>The shape of the sky: a dome with a flat top over a sloping wall, and the open fog bands that run from the
 /// wall down to the ground inside it. Builds into a given mesh; positions are local, origin at the centre of the lower edge.</summary>
-public static class SkyDomeGeometry
+internal static class SkyDomeGeometry
 {
     /// <summary>The dimensions and colours a dome and its fog bands are built from.</summary>
     public readonly record struct Shape(

@@ -1,7 +1,7 @@
-using Propwash.Engine;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Particles;
 using Propwash.Engine.Rendering;
+using Propwash.Engine.Services;
 using Random = Propwash.Engine.Maths.Random;
 
 namespace Propwash.Game;
@@ -18,7 +18,15 @@ public sealed partial class TimeWeatherManager
                 found = p;
                 break;
             }
-        found ??= TimeWeatherPresets[Random.Range(0, TimeWeatherPresets.Count)];
+        if (found == null)
+        {
+            if (TimeWeatherPresets.Count == 0)
+            {
+                Log.Warning($"TimeWeatherManager: no presets to apply for id {uniqueId}");
+                return;
+            }
+            found = TimeWeatherPresets[Random.Range(0, TimeWeatherPresets.Count)];
+        }
         crtPreset = found;
         WeatherTelemetry.Preset(found.UniqueId);
         ApplyPreset(found, inGame: true);
