@@ -119,7 +119,7 @@ public sealed partial class TimeWeatherManager : Behaviour
 
     void PlaceWeather(Vector3 old, Vector3 now, Camera camera)
     {
-        if (crtPreset!.Clouds >= 0)
+        if (crtPreset!.Clouds >= 0 && crtPreset.Clouds < Clouds.Length)
         {
             float dt = Time.DeltaTime;
             var lead = dt > 0f ? (now - old) * 10f / dt : Vector3.Zero;
