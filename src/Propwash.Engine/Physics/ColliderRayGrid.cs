@@ -14,7 +14,7 @@ internal sealed class ColliderRayGrid
     int shapesVersion = -1;
     JVector bodyPosition;
     JQuaternion bodyOrientation;
-    float minX, minZ, cellSize;
+    float minX, minZ, cellSize, margin;
     int cellsX, cellsZ;
     int[] cellStart = [];
     RigidBodyShape[] items = [];
@@ -57,9 +57,9 @@ internal sealed class ColliderRayGrid
             shapes[i].CalculateBoundingBox(bodyOrientation, bodyPosition, out boxes[i]);
             JBoundingBox.CreateMerged(all, boxes[i], out all);
         }
-        // A small margin: the triangle test accepts points a hair outside an edge.
+        // A small margin around every shape: the triangle test accepts points a hair outside an edge.
         float sizeX = all.Max.X - all.Min.X, sizeZ = all.Max.Z - all.Min.Z;
-        float margin = 1e-3f * MathF.Max(sizeX, sizeZ) + 1e-3f;
+        margin = 1e-4f * MathF.Max(sizeX, sizeZ) + 1e-3f;
         minX = all.Min.X - margin;
         minZ = all.Min.Z - margin;
         sizeX += 2f * margin;
@@ -85,8 +85,8 @@ internal sealed class ColliderRayGrid
 
     void ForCells(in JBoundingBox box, Action<int> visit)
     {
-        Span(box.Min.X, box.Max.X, minX, cellsX, out int x0, out int x1);
-        Span(box.Min.Z, box.Max.Z, minZ, cellsZ, out int z0, out int z1);
+        Span(box.Min.X - margin, box.Max.X + margin, minX, cellsX, out int x0, out int x1);
+        Span(box.Min.Z - margin, box.Max.Z + margin, minZ, cellsZ, out int z0, out int z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++) visit(x * cellsZ + z);
     }
