@@ -32,6 +32,9 @@ public abstract class Collider : Behaviour
     internal Quaternion placedRotation = Quaternion.Identity;
     internal Vector3 placedScale;
     internal int staticPoseVersion = -1;
+    /// <summary>Grows whenever <see cref="attached"/> changes, so caches built from the shapes know to rebuild.</summary>
+    internal int shapesVersion;
+    internal ColliderRayGrid? rayGrid;
 
     /// <summary>A trigger has no contact response; it reports OnTriggerEnter/OnTriggerExit instead, and queries ignore it.</summary>
     public bool IsTrigger

@@ -62,6 +62,18 @@ internal sealed class PhysicsQueries
         hit = default;
         if (!Normalize(direction, out var dir) || !(maxDistance > 0f)) return false;
         Begin(Engine.Layers.All, c);
+        // Straight up or down against a big static mesh (a forest planting its trees): only the shapes at that point.
+        if (dir.X == 0f && dir.Z == 0f && c.IsSolid && c.host is { IsStatic: true } && c.attached.Count >= ColliderRayGrid.MinShapes)
+        {
+            var o = origin.ToJ();
+            c.rayGrid ??= new ColliderRayGrid();
+            if (!c.rayGrid.Cast(c, o, dir, maxDistance, out var normal, out float lambda)) return false;
+            hit.Collider = c;
+            hit.Distance = lambda;
+            hit.Point = (o + lambda * dir).ToV();
+            hit.Normal = normal.ToV();
+            return true;
+        }
         return Ray(origin.ToJ(), dir, maxDistance, ref hit);
     }
 

@@ -238,12 +238,14 @@ public sealed partial class PhysicsWorld
             if (s is HeightfieldShape hf) Heightfields.Remove(hf);
         }
         c.attached.Clear();
+        c.shapesVersion++;
     }
 
     void AddShape(PhysicsHost host, Collider c, RigidBodyShape shape)
     {
         host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.attached.Add(shape);
+        c.shapesVersion++;
         RegisterShape(shape, c);
         if (shape is HeightfieldShape hf) Heightfields.Add(hf);
     }

@@ -73,7 +73,9 @@ public sealed class Mesh : EngineObject
         }
         set
         {
-            subMeshes = [value ?? noTriangles];
+            // A mesh that already has one sub-mesh keeps its list, so rewriting the triangles every frame makes no garbage.
+            if (subMeshes.Length == 1) subMeshes[0] = value ?? noTriangles;
+            else subMeshes = [value ?? noTriangles];
             Changed();
         }
     }
@@ -126,7 +128,8 @@ public sealed class Mesh : EngineObject
         uv = [];
         uv2 = [];
         colors = [];
-        subMeshes = [noTriangles];
+        if (subMeshes.Length == 1) subMeshes[0] = noTriangles;
+        else subMeshes = [noTriangles];
         bounds = default;
         Changed();
     }
@@ -148,9 +151,16 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>Area-weighted smooth normals from the triangles; vertices shared by triangles get their average.</summary>
-    public void RecalculateNormals()
+    public void RecalculateNormals() => RecalculateNormals(new Vector3[vertices.Length]);
+
+    /// <summary>As <see cref="RecalculateNormals()"/>, written into <paramref name="into"/> (one entry per vertex), which the mesh then holds:
+    /// a mesh rebuilt every few frames passes the same buffer each time instead of a new one.</summary>
+    public void RecalculateNormals(Vector3[] into)
     {
-        var n = new Vector3[vertices.Length];
+        if (into.Length != vertices.Length)
+            throw new ArgumentException($"the normal buffer has {into.Length} entries for {vertices.Length} vertices", nameof(into));
+        var n = into;
+        Array.Clear(n);
         foreach (var tris in subMeshes)
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {

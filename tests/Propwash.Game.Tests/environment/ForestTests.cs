@@ -1,0 +1,126 @@
+using System.Numerics;
+using Propwash.Engine;
+using Propwash.Engine.Rendering;
+using Propwash.Engine.Services;
+using Propwash.Game.Content;
+
+namespace Propwash.Game.Tests.environment;
+
+[Collection(StaticGameState.Name)]
+public class ForestTests : IDisposable
+{
+    readonly Runtime rt = new();
+    readonly List<(LogLevel Level, string Line)> log = new();
+
+    public ForestTests()
+    {
+        Engine.Maths.Random.InitState(3);
+        Log.Written += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        rt.Dispose();
+    }
+
+    void OnLog(LogLevel level, string line) => log.Add((level, line));
+
+    /// <summary>Plants a forest on <paramref name="ground"/> when it first runs and returns the meshes it made.</summary>
+    List<MeshRenderer> Plant(GameObject ground, int trees, Material? material = null)
+    {
+        var forest = ground.AddComponent<TurboForest>();
+        forest.treesCount = trees;
+        forest.treeMaterial = material;
+        ground.SetActive(true);
+        rt.Tick(0.02f);
+        return EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.Name == "TurboForest mesh").ToList();
+    }
+
+    [Fact]
+    public void One_tree_wanted_plants_a_whole_pass_laid_out_for_the_billboard_shader()
+    {
+        // 1000 m wide but 2000 m deep: the 100 steps of 10 m cover only the first 1000 m in z too.
+        var meshes = Plant(ForestGround.Create(1000f, 2000f, 4, (_, _) => 3f), 1);
+        var mesh = Assert.Single(meshes).GetComponent<MeshFilter>()!.SharedMesh!;
+        int n = mesh.VertexCount / 4;
+        Assert.InRange(n, 9801, 10000);
+        Assert.Equal(6 * n, mesh.Triangles.Length);
+        Assert.Empty(tfQuad.quads);
+
+        var pictures = new HashSet<Vector2>();
+        Vector2[] frame = [new(0, 0), new(0.125f, 0), new(0.125f, 0.125f), new(0, 0.125f)];
+        for (int q = 0; q < n; q++)
+        {
+            int first = 4 * q;
+            var corner = mesh.Vertices[first];
+            float half = -corner.Y;       // eachTreeBaseSize × scale
+            Assert.InRange(half, 0f, 1.5f * 1.2f);
+            Assert.Equal(new Vector3(-half, -half, corner.Z), corner);
+            Assert.Equal(new Vector3(half, half, corner.Z), mesh.Vertices[first + 2]);
+            Assert.InRange(corner.Z, 0.5f, 1.5f);
+            var centre = mesh.Normals[first];
+            Assert.Equal(3f + half, centre.Y, 3);
+            Assert.InRange(centre.X, -10f, 1000f);
+            Assert.InRange(centre.Z, -10f, 1000f);
+            for (int c = 0; c < 4; c++)
+            {
+                Assert.Equal(corner.Z, mesh.Vertices[first + c].Z);
+                Assert.Equal(centre, mesh.Normals[first + c]);
+                Assert.Equal(frame[c], mesh.Uv[first + c]);
+                Assert.Equal(mesh.Uv2[first], mesh.Uv2[first + c]);
+            }
+            pictures.Add(mesh.Uv2[first]);
+            Assert.Equal([first, first + 1, first + 2, first, first + 2, first + 3], mesh.Triangles[(6 * q)..(6 * q + 6)]);
+        }
+        Assert.Equal(new HashSet<Vector2> { new(0, 0), new(0.5f, 0), new(0, 0.5f), new(0.5f, 0.5f) }, pictures);
+
+        // Bounds around the trees as planted, on the ground, not around their raised centres.
+        float minX = mesh.Normals.Min(c => c.X), maxX = mesh.Normals.Max(c => c.X);
+        float minZ = mesh.Normals.Min(c => c.Z), maxZ = mesh.Normals.Max(c => c.Z);
+        Assert.True(maxX > 990f && maxZ > 990f);
+        Assert.Equal(new Vector3((minX + maxX) / 2, 3f, (minZ + maxZ) / 2), mesh.Bounds.Center);
+        Assert.Equal(new Vector3(maxX - minX, 0f, maxZ - minZ), mesh.Bounds.Size);
+    }
+
+    [Fact]
+    public void Trees_are_packed_into_meshes_of_at_most_10666_quads_with_the_forest_material()
+    {
+        var material = TreeMaterial.Create();
+        // About 5000 cells hit per pass: 25000 trees take five passes.
+        var meshes = Plant(ForestGround.Create(1000f, 500f, 8, (x, z) => 20f * MathF.Sin(x / 90f) * MathF.Cos(z / 70f)), 25000, material);
+        var quads = meshes.Select(r => r.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount / 4).ToList();
+        int total = quads.Sum();
+        Assert.InRange(total, 25000, 25000 + 5200);
+        Assert.Equal([10666, 10666, total - 2 * 10666], quads);
+        Assert.All(meshes, r => Assert.Same(material, r.SharedMaterial));
+        Assert.All(meshes, r => Assert.Null(r.Transform.Parent));
+        Assert.Empty(tfQuad.quads);
+    }
+
+    [Fact]
+    public void A_forest_without_a_collider_reports_it_and_plants_nothing()
+    {
+        var go = new GameObject("Pines");
+        go.SetActive(false);
+        Assert.Empty(Plant(go, 100));
+        Assert.Contains((LogLevel.Warning, "ERR! object: Pines require collider to generate TurboForest"), log);
+    }
+
+    [Fact]
+    public void Ground_the_rays_cannot_hit_stops_the_planting_with_one_warning()
+    {
+        // Faces turned downwards: rays from above pass through them.
+        Assert.Empty(Plant(ForestGround.Create(100f, 100f, 2, (_, _) => 0f, faceUp: false), 100000));
+        var warning = Assert.Single(log, l => l.Level == LogLevel.Warning);
+        Assert.Contains("planted no tree", warning.Line);
+    }
+
+    [Theory]
+    [InlineData(-1, 99)]
+    [InlineData(0, 0)]
+    [InlineData(42, 42)]
+    [InlineData(99, 99)]
+    [InlineData(100, 0)]
+    public void Clamp_wraps_once_into_the_map(int v, int expected) => Assert.Equal(expected, TurboForest.Clamp(v, 100));
+}
