@@ -23,7 +23,7 @@ public static class WeatherSprites
         TextureLibrary.Register(Cumulus, Paint(Cumulus, 128, (x, y) => Puffs(x, y, noise, 0.2f, [(0.5f, 0.45f, 0.3f), (0.3f, 0.4f, 0.2f), (0.7f, 0.42f, 0.22f), (0.45f, 0.6f, 0.2f)])));
         TextureLibrary.Register(Stratus, Paint(Stratus, 128, (x, y) => Sheet(x, y, noise)));
         TextureLibrary.Register(Tower, Paint(Tower, 128, (x, y) => Puffs(x, y, noise, 0.04f,
-            [(0.5f, 0.2f, 0.22f), (0.35f, 0.22f, 0.16f), (0.65f, 0.22f, 0.16f), (0.5f, 0.42f, 0.2f), (0.46f, 0.62f, 0.17f), (0.55f, 0.78f, 0.14f)])));
+            [(0.5f, 0.22f, 0.28f), (0.3f, 0.22f, 0.2f), (0.7f, 0.22f, 0.2f), (0.5f, 0.44f, 0.26f), (0.45f, 0.64f, 0.22f), (0.56f, 0.8f, 0.17f)])));
         TextureLibrary.Register(Cirrus, Paint(Cirrus, 128, (x, y) => Streaks(x, y, noise)));
         TextureLibrary.Register(RainStreak, Paint(RainStreak, 32, static (x, y) =>
         {
@@ -77,6 +77,8 @@ public static class WeatherSprites
             for (int i = 0; i < steps && p.Y > 0f; i++)
             {
                 var next = p + new Vector2(random.Range(-6f, 6f) + drift, -random.Range(3f, 7f));
+                // Kept off the sides, where the glow would be cut.
+                next.X = Math.Clamp(next.X, size * 0.2f, size * 0.8f);
                 for (float t = 0f; t <= 1f; t += 0.1f) Dab(core, size, Vector2.Lerp(p, next, t), width);
                 p = next;
             }

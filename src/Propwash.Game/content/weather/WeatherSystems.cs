@@ -26,13 +26,13 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         {
             CloudLayer(managerParent, "Clouds_Cumulus", height: 1500f, thickness: 300f, count: 170, size: new(500f, 1100f),
                 WeatherSprites.Cumulus, new Vector4(1f, 1f, 1f, 0.95f), rotation: new(-12f, 12f)),
-            CloudLayer(managerParent, "Clouds_Stratocumulus", height: 1300f, thickness: 200f, count: 200, size: new(900f, 1800f),
+            CloudLayer(managerParent, "Clouds_Stratocumulus", height: 1300f, thickness: 200f, count: 160, size: new(900f, 1800f),
                 WeatherSprites.Stratus, new Vector4(0.9f, 0.9f, 0.92f, 0.9f), rotation: new(-6f, 6f)),
-            CloudLayer(managerParent, "Clouds_Overcast", height: 1400f, thickness: 150f, count: 90, size: new(3500f, 5500f),
+            CloudLayer(managerParent, "Clouds_Overcast", height: 1400f, thickness: 150f, count: 110, size: new(3500f, 5500f),
                 WeatherSprites.Stratus, new Vector4(0.78f, 0.79f, 0.82f, 0.85f), rotation: new(-4f, 4f)),
             // Towers drawn from their base at the bottom of the sprite: 900 m up to about 4000 m.
             CloudLayer(managerParent, "Clouds_Storm", height: 2450f, thickness: 150f, count: 70, size: new(2900f, 3200f),
-                WeatherSprites.Tower, new Vector4(0.45f, 0.47f, 0.52f, 0.95f), rotation: new(-3f, 3f)),
+                WeatherSprites.Tower, new Vector4(0.55f, 0.57f, 0.62f, 0.95f), rotation: new(-3f, 3f)),
             CloudLayer(managerParent, "Clouds_Cirrus", height: 6000f, thickness: 400f, count: 60, size: new(4000f, 7000f),
                 WeatherSprites.Cirrus, new Vector4(1f, 1f, 1f, 0.55f), rotation: new(-15f, 15f)),
         };
