@@ -73,6 +73,8 @@ public sealed class WeatherSystemsTests : IDisposable
         Start(clouds);
         rt.Tick(Frame);
         Assert.InRange(clouds.ParticleCount, clouds.Main.MaxParticles * 3 / 4, 300);
+        // Shown at once, not fading in from nothing.
+        Assert.True(clouds.Particles.ToArray().Average(p => p.Color.W / p.StartColor.W) > 0.9f);
         var before = WorldPositions(clouds);
         Assert.All(before, p => Assert.InRange(p.Y, low, high));
         Assert.All(before, p => Assert.True(MathF.Abs(p.X) <= WeatherSystems.CloudSpread + 50f && MathF.Abs(p.Z) <= WeatherSystems.CloudSpread + 50f));
@@ -81,6 +83,11 @@ public sealed class WeatherSystemsTests : IDisposable
         clouds.Transform.Position += new Vector3(5000f, 0f, 0f);
         rt.Tick(Frame);
         Assert.True(WorldPositions(clouds).Average(p => p.X) - before.Average(p => p.X) > 4900f);
+
+        // Long after the first clouds have gone, the layer is still full.
+        clouds.Simulate(400f, restart: false);
+        Assert.True(clouds.ParticleCount >= clouds.Main.MaxParticles * 9 / 10);
+        Assert.True(clouds.Particles.ToArray().Average(p => p.Color.W / p.StartColor.W) > 0.7f);
     }
 
     [Fact]

@@ -40,26 +40,30 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
     }
 
     /// <summary>A layer of big soft billboards that live in the layer's own frame, so carrying the system carries the clouds.
-    /// Lifetimes are long and the population is full after half the duration, which is how far a start fast-forwards.</summary>
+    /// A burst at the start of every short cycle tops the layer up to its full count: a start, which fast-forwards half a
+    /// cycle, shows the whole layer at once for little work, and later clouds fade in as others fade out. Lifetimes
+    /// spread widely so that the first clouds do not all go at once.</summary>
     static ParticleSystem CloudLayer(Transform parent, string name, float height, float thickness, int count, RandomRange size,
         string sprite, Vector4 color, RandomRange rotation)
     {
         var ps = System(parent, name, new Vector3(0f, height, 0f));
         const float life = 150f;
-        ps.Main.Duration = 2f * life;
-        ps.Main.StartLifetime = new RandomRange(life * 0.8f, life);
+        ps.Main.Duration = 2f;
+        ps.Main.StartLifetime = new RandomRange(life * 0.4f, life);
         ps.Main.StartSpeed = 0f;
         ps.Main.StartSize = size;
         ps.Main.StartRotation = rotation;
         ps.Main.StartColor = color;
         ps.Main.MaxParticles = count;
-        ps.Emission.RateOverTime = count / (life * 0.9f);
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.Bursts = [new ParticleBurst(0f, count)];
         ps.Shape.Type = ParticleShapeType.Box;
         ps.Shape.BoxSize = new Vector3(2f * CloudSpread, thickness, 2f * CloudSpread);
         ps.Noise.Enabled = true;
         ps.Noise.Strength = 4f;
         ps.Noise.Frequency = 0.02f;
-        FadeInAndOut(ps, 0.08f);
+        // A quick fade in, so that a layer just started shows at once; a slow fade out.
+        FadeInAndOut(ps, 0.01f, 0.08f);
         ps.Renderer.Texture = sprite;
         // Behind the precipitation and the effects near the aircraft.
         ps.Renderer.SortingFudge = 1000f;
@@ -107,7 +111,7 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         ps.Noise.Enabled = true;
         ps.Noise.Strength = 1.2f;
         ps.Noise.Frequency = 0.4f;
-        FadeInAndOut(ps, 0.1f);
+        FadeInAndOut(ps, 0.1f, 0.1f);
         ps.Renderer.Texture = WeatherSprites.Snowflake;
         return ps;
     }
@@ -152,11 +156,12 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         return ps;
     }
 
-    static void FadeInAndOut(ParticleSystem ps, float edge)
+    /// <summary>Fades each particle in over the first <paramref name="fadeIn"/> of its life and out over the last <paramref name="fadeOut"/>.</summary>
+    static void FadeInAndOut(ParticleSystem ps, float fadeIn, float fadeOut)
     {
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Color = new ParticleGradient(
             [new GradientColorKey(0f, Vector4.One), new GradientColorKey(1f, Vector4.One)],
-            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(edge, 1f), new GradientAlphaKey(1f - edge, 1f), new GradientAlphaKey(1f, 0f)]);
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(fadeIn, 1f), new GradientAlphaKey(1f - fadeOut, 1f), new GradientAlphaKey(1f, 0f)]);
     }
 }
