@@ -20,6 +20,23 @@ public static class ContentFile
     public static void Apply(string path, object target)
     {
         string name = Path.GetFileName(path);
+        using (var doc = Parse(path))
+        {
+            var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public);
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (member.Name.StartsWith('_')) continue;
+                var field = fields.FirstOrDefault(f => string.Equals(f.Name, member.Name, StringComparison.OrdinalIgnoreCase))
+                            ?? throw new ContentException($"{name}: unknown field '{member.Name}' (known: {string.Join(", ", fields.Select(f => f.Name))})");
+                field.SetValue(target, Read(name, member, field.FieldType));
+            }
+        }
+    }
+
+    /// <summary>Reads and parses a content file whose top level is one object; members starting with "_" are comments.</summary>
+    public static JsonDocument Parse(string path)
+    {
+        string name = Path.GetFileName(path);
         JsonDocument doc;
         try
         {
@@ -33,18 +50,12 @@ public static class ContentFile
         {
             throw new ContentException($"{name}: not valid JSON ({e.Message})");
         }
-        using (doc)
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{name}: the file must hold one object");
-            var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public);
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                if (member.Name.StartsWith('_')) continue;
-                var field = fields.FirstOrDefault(f => string.Equals(f.Name, member.Name, StringComparison.OrdinalIgnoreCase))
-                            ?? throw new ContentException($"{name}: unknown field '{member.Name}' (known: {string.Join(", ", fields.Select(f => f.Name))})");
-                field.SetValue(target, Read(name, member, field.FieldType));
-            }
+            doc.Dispose();
+            throw new ContentException($"{name}: the file must hold one object");
         }
+        return doc;
     }
 
     static object Read(string file, JsonProperty member, Type type)

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Propwash.Engine.Maths;
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Game.Content.Weather;
+
+/// <summary>The sky dome textures, painted in code in the dome's layout (<see cref="SkyLayout"/>): light greys with
+/// detail, since the dome's vertex colours tint them. Each is made the first time it is asked for and kept.</summary>
+public sealed class SkyTextures
+{
+    public const int DefaultSize = 512;
+
+    /// <summary>The names a preset may give as its sky texture.</summary>
+    public static readonly string[] Names =
+        ["SkyClear", "SkyCumulus", "SkyOvercast", "SkySunset", "SkyNightStars", "SkyHaze", "SkyCirrus", "SkyStorm"];
+
+    readonly Dictionary<string, Texture2D> made = new();
+    readonly int size;
+
+    public SkyTextures(int size = DefaultSize) => this.size = size;
+
+    /// <summary>The texture named <paramref name="name"/> (one of <see cref="Names"/>), painted on first use.</summary>
+    public Texture2D Get(string name)
+    {
+        if (!made.TryGetValue(name, out var t)) made[name] = t = Paint(name, size);
+        return t;
+    }
+
+    /// <summary>Paints a fresh <paramref name="size"/>² texture of the named sky.</summary>
+    public static Texture2D Paint(string name, int size)
+    {
+        SkyPainter painter = name switch
+        {
+            "SkyClear" => SkyPainters.Clear,
+            "SkyCumulus" => SkyPainters.Cumulus,
+            "SkyOvercast" => SkyPainters.Overcast,
+            "SkySunset" => SkyPainters.Sunset,
+            "SkyNightStars" => SkyPainters.Night,
+            "SkyHaze" => SkyPainters.Haze,
+            "SkyCirrus" => SkyPainters.Cirrus,
+            "SkyStorm" => SkyPainters.Storm,
+            _ => throw new ArgumentException($"no sky texture is called '{name}' (known: {string.Join(", ", Names)})", nameof(name)),
+        };
+        var grey = new float[size * size];
+        var noise = new GradientNoise(Array.IndexOf(Names, name) + 1);
+        for (int y = 0; y < size; y++)
+        {
+            float v = (y + 0.5f) / size;
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size;
+                grey[y * size + x] = painter(SkyLayout.Direction(u, v), noise);
+            }
+        }
+        if (name == "SkyNightStars") SkyPainters.AddStars(grey, size);
+
+        var texture = new Texture2D(size, size) { Name = name, WrapMode = TextureWrapMode.Clamp, FilterMode = FilterMode.Trilinear };
+        var px = texture.RawPixels;
+        for (int i = 0; i < grey.Length; i++)
+        {
+            byte g = (byte)MathF.Round(Math.Clamp(grey[i], 0f, 1f) * 255f);
+            px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = g;
+            px[i * 4 + 3] = 255;
+        }
+        texture.Apply();
+        return texture;
+    }
+}
+
+/// <summary>The grey of one sky at a view direction.</summary>
+internal delegate float SkyPainter(Vector3 direction, GradientNoise noise);
