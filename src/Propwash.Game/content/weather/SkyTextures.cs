@@ -26,8 +26,22 @@ public sealed class SkyTextures
         return t;
     }
 
+    /// <summary>Every sky texture the presets name, painted side by side on the machine's cores (each takes a good part of a
+    /// frame budget on its own), keyed by name.</summary>
+    public static Dictionary<string, Texture2D> PaintAll(IEnumerable<PresetInfo> presets, int size = DefaultSize)
+    {
+        var names = presets.Select(p => p.SkyDomeTexture).Distinct().ToArray();
+        var greys = new float[names.Length][];
+        Parallel.For(0, names.Length, i => greys[i] = Grey(names[i], size));
+        var textures = new Dictionary<string, Texture2D>();
+        for (int i = 0; i < names.Length; i++) textures[names[i]] = ToTexture(names[i], greys[i], size);
+        return textures;
+    }
+
     /// <summary>Paints a fresh <paramref name="size"/>² texture of the named sky.</summary>
-    public static Texture2D Paint(string name, int size)
+    public static Texture2D Paint(string name, int size) => ToTexture(name, Grey(name, size), size);
+
+    static float[] Grey(string name, int size)
     {
         SkyPainter painter = name switch
         {
@@ -53,7 +67,11 @@ public sealed class SkyTextures
             }
         }
         if (name == "SkyNightStars") SkyPainters.AddStars(grey, size);
+        return grey;
+    }
 
+    static Texture2D ToTexture(string name, float[] grey, int size)
+    {
         var texture = new Texture2D(size, size) { Name = name, WrapMode = TextureWrapMode.Clamp, FilterMode = FilterMode.Trilinear };
         var px = texture.RawPixels;
         for (int i = 0; i < grey.Length; i++)
