@@ -20,10 +20,26 @@ public static class ContentFile
     public static void Apply(string path, object target)
     {
         string name = Path.GetFileName(path);
-        JsonDocument doc;
+        using var doc = Open(path);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{name}: the file must hold one object");
+        var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public);
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            if (member.Name.StartsWith('_')) continue;
+            var field = fields.FirstOrDefault(f => string.Equals(f.Name, member.Name, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new ContentException($"{name}: unknown field '{member.Name}' (known: {string.Join(", ", fields.Select(f => f.Name))})");
+            field.SetValue(target, Read(name, member, field.FieldType));
+        }
+    }
+
+    /// <summary>Parses a content file (comments and trailing commas allowed); a missing or malformed file throws a
+    /// <see cref="ContentException"/> naming it.</summary>
+    public static JsonDocument Open(string path)
+    {
+        string name = Path.GetFileName(path);
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -32,18 +48,6 @@ public static class ContentFile
         catch (JsonException e)
         {
             throw new ContentException($"{name}: not valid JSON ({e.Message})");
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{name}: the file must hold one object");
-            var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public);
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                if (member.Name.StartsWith('_')) continue;
-                var field = fields.FirstOrDefault(f => string.Equals(f.Name, member.Name, StringComparison.OrdinalIgnoreCase))
-                            ?? throw new ContentException($"{name}: unknown field '{member.Name}' (known: {string.Join(", ", fields.Select(f => f.Name))})");
-                field.SetValue(target, Read(name, member, field.FieldType));
-            }
         }
     }
 

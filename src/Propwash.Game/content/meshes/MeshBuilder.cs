@@ -223,6 +223,20 @@ public sealed class MeshBuilder
         foreach (int i in other.Indices) Indices.Add(start + i);
     }
 
+    /// <summary>Appends another builder's geometry turned by <paramref name="rotation"/>, then moved by <paramref name="offset"/>.</summary>
+    public void Append(MeshBuilder other, Vector3 offset, Quaternion rotation)
+    {
+        int start = VertexCount;
+        for (int i = 0; i < other.VertexCount; i++)
+        {
+            Positions.Add(Vector3.Transform(other.Positions[i], rotation) + offset);
+            Normals.Add(Vector3.Transform(other.Normals[i], rotation));
+            Uvs.Add(other.Uvs[i]);
+            Colors.Add(other.Colors[i]);
+        }
+        foreach (int i in other.Indices) Indices.Add(start + i);
+    }
+
     public int TriangleCount => Indices.Count / 3;
 
     /// <summary>Moves every vertex by <paramref name="offset"/>.</summary>

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Propwash.Engine;
+using Propwash.Engine.Physics;
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Game.Content;
+
+/// <summary>The terrain object: one heightfield collider over the whole map and square chunks of mesh on layer
+/// "Terrains", each with three levels of detail chosen by camera distance.</summary>
+public static class TerrainBuilder
+{
+    public const int ChunkCells = 64;
+    static readonly int[] Strides = { 1, 2, 8 };
+    static readonly float[] Distances = { 3500f, 9000f };
+
+    public static GameObject Build(IslandHeights map, Material surface)
+    {
+        var terrain = new GameObject("Terrain") { Layer = GameLayers.Terrains };
+        terrain.AddComponent<TerrainCollider>().SetHeights(map.Heights, map.CellSize, new Vector3(map.Origin.X, 0f, map.Origin.Y));
+        for (int j0 = 0; j0 < map.Resolution - 1; j0 += ChunkCells)
+            for (int i0 = 0; i0 < map.Resolution - 1; i0 += ChunkCells)
+            {
+                var chunk = new GameObject($"Chunk_{i0 / ChunkCells}_{j0 / ChunkCells}") { Layer = GameLayers.Terrains };
+                chunk.Transform.SetParent(terrain.Transform, false);
+                var centre = new Vector3(map.Origin.X + (i0 + ChunkCells / 2f) * map.CellSize, 0f, map.Origin.Y + (j0 + ChunkCells / 2f) * map.CellSize);
+                chunk.Transform.Position = centre;
+                var levels = new GameObject[Strides.Length];
+                for (int l = 0; l < Strides.Length; l++)
+                {
+                    var shape = TerrainMeshes.Chunk(map, i0, j0, ChunkCells, Strides[l]);
+                    shape.Translate(-centre);
+                    var level = new GameObject($"LOD{l}") { Layer = GameLayers.Terrains };
+                    level.Transform.SetParent(chunk.Transform, false);
+                    level.AddComponent<MeshFilter>().SharedMesh = shape.ToMesh($"Terrain_{i0}_{j0}_{l}");
+                    level.AddComponent<MeshRenderer>().SharedMaterial = surface;
+                    level.SetActive(l == Strides.Length - 1);
+                    levels[l] = level;
+                }
+                var lod = chunk.AddComponent<TerrainLod>();
+                lod.Levels = levels;
+                lod.Distances = Distances;
+            }
+        return terrain;
+    }
+}
