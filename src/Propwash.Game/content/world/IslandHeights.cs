@@ -11,9 +11,6 @@ public sealed class IslandHeights
     /// land around over <see cref="Blend"/> metres. <see cref="Rotation"/> turns its x axis from world +x towards +z.</summary>
     public readonly record struct Pad(Vector2 Center, Vector2 HalfSize, float Rotation, float Elevation, float Blend);
 
-    /// <summary>How far the pad reaches past a runway's ends and to either side of its centreline.</summary>
-    public const float PadMarginAlong = 400f;
-    public const float PadHalfWidth = 420f;
     public const float PadBlend = 500f;
     const float SeaDepth = 40f;
 
@@ -50,7 +47,7 @@ public sealed class IslandHeights
 
     /// <summary>The pad of an airfield: its runway with overruns, shoulders and the taxiway side, at its elevation.</summary>
     public static Pad PadOf(AirfieldInfo a) =>
-        new(a.At, new Vector2(a.Length / 2f + PadMarginAlong, PadHalfWidth), MathF.PI / 2f - a.Heading * MathF.PI / 180f, a.Elevation, PadBlend);
+        new(a.At, new AirfieldLayout(a).PadHalfSize, MathF.PI / 2f - a.Heading * MathF.PI / 180f, a.Elevation, PadBlend);
 
     static float NaturalHeight(GradientNoise noise, LandFeatureInfo[] features, Vector2 p, float sea)
     {
@@ -60,7 +57,7 @@ public sealed class IslandHeights
         foreach (var f in features)
         {
             if (f.Kind != LandKind.Island) continue;
-            float r = (p - f.At).Length() > 0f ? ((p - f.At) / f.Radius).Length() : 0f;
+            float r = ((p - f.At) / f.Radius).Length();
             float m = 1f - SmoothStep(0.75f, 1f, r + coastNoise);
             if (m > mask)
             {
@@ -88,7 +85,8 @@ public sealed class IslandHeights
                     float d = SegmentDistance(p, f.At, f.To) / (f.Width / 2f);
                     float profile = 1f - SmoothStep(0f, 1f, d);
                     float crest = 1f - MathF.Abs(noise.Fbm(p * 0.0006f + new Vector2(5f, -13f), 4));
-                    h = MathF.Max(h, f.Height * profile * (0.65f + 0.35f * crest) + 30f * rough);
+                    float top = f.Height * (0.65f + 0.35f * crest) + 30f * rough;
+                    h = MathF.Max(h, sea - SeaDepth + (top - sea + SeaDepth) * profile);
                     break;
                 }
                 case LandKind.Plateau:

@@ -10,10 +10,6 @@ namespace Propwash.Game.Content;
 /// edge is forgiven), the parallel taxiway with three links and the apron, a windsock, and the merged lights.</summary>
 public static class AirfieldBuilder
 {
-    const float ShoulderWidth = 30f;
-    const float OverrunLength = 200f;
-    const float TaxiwayWidth = 23f;
-
     public static BuiltAirfield Build(AirfieldInfo a, WorldMaterials m, Transform parent)
     {
         var field = new GameObject(a.Name.Replace(" ", "", StringComparison.Ordinal));
@@ -23,6 +19,8 @@ public static class AirfieldBuilder
         var paved = grass ? m.Grass : m.Asphalt;
         var (first, second) = a.Designators;
         float L = a.Length, W = a.Width;
+        var layout = new AirfieldLayout(a);
+        const float ShoulderWidth = AirfieldLayout.ShoulderWidth, OverrunLength = AirfieldLayout.OverrunLength, TaxiwayWidth = AirfieldLayout.TaxiwayWidth;
 
         var runway = Surface(field.Transform, $"Runway_{first}_{second}", Vector3.Zero, new Vector2(L, W), paved, GameLayers.Runway);
         Surface(field.Transform, "Shoulder_L", new Vector3(0f, -0.02f, W / 2f + ShoulderWidth / 2f), new Vector2(L + OverrunLength, ShoulderWidth), m.Grass, GameLayers.Runway);
@@ -37,16 +35,14 @@ public static class AirfieldBuilder
         mr.SharedMaterial = m.Paint;
         mr.CastShadows = false;
 
-        if (a.Taxiway != TaxiwaySide.None)
+        if (layout.HasTaxiway)
         {
-            float side = a.Taxiway == TaxiwaySide.Left ? 1f : -1f;
-            float offset = TaxiwayOffset(W);
-            Surface(field.Transform, "Taxiway", new Vector3(0f, 0f, side * offset), new Vector2(L - 400f, TaxiwayWidth), m.Asphalt, GameLayers.Runway);
+            float side = layout.Side, offset = layout.TaxiwayOffset;
+            Surface(field.Transform, "Taxiway", new Vector3(0f, 0f, side * offset), new Vector2(layout.TaxiwayLength, TaxiwayWidth), m.Asphalt, GameLayers.Runway);
             float linkFrom = W / 2f + TaxiwayWidth / 2f, linkTo = offset - TaxiwayWidth / 2f;
-            foreach (float x in new[] { -(L / 2f - 200f), 0f, L / 2f - 200f })
+            foreach (float x in layout.Links)
                 Surface(field.Transform, $"Link_{x:F0}", new Vector3(x, 0f, side * (linkFrom + linkTo) / 2f), new Vector2(TaxiwayWidth, linkTo - linkFrom), m.Asphalt, GameLayers.Runway);
-            float depth = 150f + (W - 45f) * 4f;
-            Surface(field.Transform, "Apron", new Vector3(MathF.Min(350f, L / 2f - 400f), 0f, side * (offset + 15f + depth / 2f)), new Vector2(MathF.Min(520f, L / 3f), depth), m.Concrete, GameLayers.Runway);
+            Surface(field.Transform, "Apron", new Vector3(layout.ApronCentre.X, 0f, side * layout.ApronCentre.Y), layout.ApronSize, m.Concrete, GameLayers.Runway);
         }
         else
         {
@@ -64,9 +60,6 @@ public static class AirfieldBuilder
         var starts = new[] { Start(a, first, reverse: false), Start(a, second, reverse: true) };
         return new BuiltAirfield(a, field, lights, starts);
     }
-
-    /// <summary>Centreline distance from the runway to the parallel taxiway: 180 m for a 60 m runway.</summary>
-    public static float TaxiwayOffset(float runwayWidth) => runwayWidth * 1.5f + 90f;
 
     static RunwayStart Start(AirfieldInfo a, string designator, bool reverse)
     {
