@@ -26,6 +26,13 @@ public sealed class MeshBuilder
         return Positions.Count - 1;
     }
 
+    /// <summary>Adds a vertex of its own colour (the current <see cref="Color"/> becomes that colour).</summary>
+    public int AddVertex(Vector3 p, Vector3 n, Vector2 uv, Vector4 color)
+    {
+        Color = color;
+        return AddVertex(p, n, uv);
+    }
+
     /// <summary>Adds a triangle, flipped if needed so that it faces along <paramref name="outward"/>.</summary>
     public void Triangle(int a, int b, int c, Vector3 outward)
     {
