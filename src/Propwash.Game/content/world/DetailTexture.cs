@@ -18,7 +18,7 @@ public static class DetailTexture
     /// <paramref name="period"/> texels, with a finer grain on top.</summary>
     public static Texture2D Layer(string name, int size, int period, Vector3 low, Vector3 high)
     {
-        var t = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Trilinear };
+        var t = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Bilinear };
         var px = new Color[size * size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)

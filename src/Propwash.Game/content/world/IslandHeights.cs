@@ -83,6 +83,7 @@ public sealed class IslandHeights
                 {
                     // Ridged noise along the crest, so the ridge reads as a chain of peaks rather than a wall.
                     float d = SegmentDistance(p, f.At, f.To) / (f.Width / 2f);
+                    if (d >= 1f) break;
                     float profile = 1f - SmoothStep(0f, 1f, d);
                     float crest = 1f - MathF.Abs(noise.Fbm(p * 0.0006f + new Vector2(5f, -13f), 4));
                     float top = f.Height * (0.65f + 0.35f * crest) + 30f * rough;
