@@ -7,6 +7,8 @@ using Propwash.Engine.Physics;
 using Propwash.Engine.Services;
 using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
+using Propwash.Game;
+using Propwash.Game.Content;
 
 namespace Propwash;
 
@@ -63,8 +65,20 @@ public static class App
         Engine.Maths.Random.InitState(seed);
         ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
         if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
+        runtime.AddModule(FlightTestStart(options));
         runtime.Scenes.Registry = AppScenes.Create();
         return runtime;
+    }
+
+    static FlightTestStart FlightTestStart(HostOptions options)
+    {
+        var start = new FlightTestStart { Preset = options.Preset };
+        if (options.Airfield == null) return start;
+        var world = WorldInfo.Shipped;
+        if (world.FindAirfield(options.Airfield) == null)
+            throw new CommandLineException($"unknown airfield '{options.Airfield}' (known: {world.AirfieldIds})");
+        start.Airfield = options.Airfield;
+        return start;
     }
 
     static int SceneIndex(Runtime runtime, HostOptions options)

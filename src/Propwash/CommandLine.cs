@@ -14,6 +14,9 @@ public static class CommandLine
           --headless              no window, no audio device; simulated clock, as fast as possible
           --scene NAME            load a named scene instead of the game
           --route N | --free-flight   skip the menus and start that route
+          --airfield NAME         flight-test: the airfield to start on (harbour-field, ridge-valley, gull-island,
+                                  frost-point, cape-base; default harbour-field)
+          --preset ID             flight-test: the time-weather preset (a whole number from 1)
           --input FILE            scripted input (JSON)
           --seconds S | --frames N    stop after that much simulated time or frames
           --telemetry FILE        JSON Lines: one state sample per fixed step and one line per game event
@@ -40,6 +43,8 @@ public static class CommandLine
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--scene": o.Scene = Text(args, ref i); break;
                 case "--input": o.InputFile = Text(args, ref i); break;
+                case "--airfield": o.Airfield = Text(args, ref i); break;
+                case "--preset": o.Preset = Int(args, ref i, min: 1); break;
                 case "--telemetry": o.TelemetryFile = Text(args, ref i); break;
                 case "--screenshot": o.ScreenshotFile = Text(args, ref i); break;
                 case "--data-dir": o.DataDir = Text(args, ref i); break;

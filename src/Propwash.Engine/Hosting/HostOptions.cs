@@ -10,6 +10,9 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public int? Route { get; set; }
     public bool FreeFlight { get; set; }
+    /// <summary>Where the flight-test starts (an airfield id) and which time-weather preset it uses.</summary>
+    public string? Airfield { get; set; }
+    public int? Preset { get; set; }
     public string? InputFile { get; set; }
     public double? Seconds { get; set; }
     public int? Frames { get; set; }

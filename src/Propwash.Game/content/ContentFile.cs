@@ -20,27 +20,26 @@ public static class ContentFile
     public static void Apply(string path, object target)
     {
         string name = Path.GetFileName(path);
-        using (var doc = Parse(path))
+        using var doc = Open(path);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{name}: the file must hold one object");
+        var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public);
+        foreach (var member in doc.RootElement.EnumerateObject())
         {
-            var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public);
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                if (member.Name.StartsWith('_')) continue;
-                var field = fields.FirstOrDefault(f => string.Equals(f.Name, member.Name, StringComparison.OrdinalIgnoreCase))
-                            ?? throw new ContentException($"{name}: unknown field '{member.Name}' (known: {string.Join(", ", fields.Select(f => f.Name))})");
-                field.SetValue(target, Read(name, member, field.FieldType));
-            }
+            if (member.Name.StartsWith('_')) continue;
+            var field = fields.FirstOrDefault(f => string.Equals(f.Name, member.Name, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new ContentException($"{name}: unknown field '{member.Name}' (known: {string.Join(", ", fields.Select(f => f.Name))})");
+            field.SetValue(target, Read(name, member, field.FieldType));
         }
     }
 
-    /// <summary>Reads and parses a content file whose top level is one object; members starting with "_" are comments.</summary>
-    public static JsonDocument Parse(string path)
+    /// <summary>Parses a content file (comments and trailing commas allowed); a missing or malformed file throws a
+    /// <see cref="ContentException"/> naming it.</summary>
+    public static JsonDocument Open(string path)
     {
         string name = Path.GetFileName(path);
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,12 +49,6 @@ public static class ContentFile
         {
             throw new ContentException($"{name}: not valid JSON ({e.Message})");
         }
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            doc.Dispose();
-            throw new ContentException($"{name}: the file must hold one object");
-        }
-        return doc;
     }
 
     static object Read(string file, JsonProperty member, Type type)

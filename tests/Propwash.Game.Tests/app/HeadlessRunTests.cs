@@ -45,6 +45,13 @@ public class HeadlessRunTests
         Assert.Contains("unknown scene 'nowhere'", e.Message);
     }
 
+    [Fact]
+    public void Unknown_airfield_is_a_command_line_error_listing_the_airfields()
+    {
+        var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--airfield", "nowhere", "--frames", "1"));
+        Assert.Equal("unknown airfield 'nowhere' (known: harbour-field, ridge-valley, gull-island, frost-point, cape-base)", e.Message);
+    }
+
     [Theory]
     [InlineData("{\"events\":[{\"t\":0,\"key\":\"Foo\"}]}", "events[0].key")]
     [InlineData("not json", "")]

@@ -19,10 +19,10 @@ public sealed class FlightHarness : IDisposable
     readonly List<string> errors = new();
     readonly int thread = Environment.CurrentManagedThreadId;
 
-    public FlightHarness(string script = """{"events":[]}""")
+    public FlightHarness(string script = """{"events":[]}""", string? airfield = null)
     {
         Log.Written += OnLog;
-        Rt = App.CreateRuntime(new HostOptions { Headless = true, Frames = 1, DataDir = TestEnvironment.DataDir, Seed = 1 });
+        Rt = App.CreateRuntime(new HostOptions { Headless = true, Frames = 1, DataDir = TestEnvironment.DataDir, Seed = 1, Airfield = airfield });
         InputSystem.Of(Rt).Script = ScriptedInput.Parse(script);
         Rt.Scenes.Load(FlightTestScene.Name);
         Aircraft = EngineObject.FindObjectOfType<AircraftController>()!;

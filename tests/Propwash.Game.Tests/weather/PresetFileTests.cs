@@ -50,7 +50,7 @@ public class PresetFileTests
     [InlineData("Presets/3/DomeRoundedCap", "1", "preset 4: field 'DomeRoundedCap' must be true or false")]
     [InlineData("Presets/3/SkyDomeTexture", "\"SkyPurple\"", "preset 4: field 'SkyDomeTexture' must be one of SkyClear")]
     [InlineData("Presets/3/UniqueId", "3", "preset 3: field 'UniqueId' is used by an earlier preset")]
-    [InlineData("Presets/3/UniqueId", null, "preset number 4 in the list: field 'UniqueId' is missing")]
+    [InlineData("Presets/3/UniqueId", null, "Presets[3]: field 'UniqueId' is missing")]
     [InlineData("Presets/0/UniqueId", "99", "field 'Presets' must hold a preset with UniqueId 1")]
     [InlineData("ThunderSounds/1/Side", "2", "thunder sound 'thunder_near_left': field 'Side' must lie between -1 and 1")]
     [InlineData("ThunderSounds/0/Dist", "2", "thunder sound 'thunder_near_crack': field 'Dist' must be 0 (near)")]

@@ -26,6 +26,13 @@ public sealed class MeshBuilder
         return Positions.Count - 1;
     }
 
+    /// <summary>Adds a vertex of its own colour (the current <see cref="Color"/> becomes that colour).</summary>
+    public int AddVertex(Vector3 p, Vector3 n, Vector2 uv, Vector4 color)
+    {
+        Color = color;
+        return AddVertex(p, n, uv);
+    }
+
     /// <summary>Adds a triangle, flipped if needed so that it faces along <paramref name="outward"/>.</summary>
     public void Triangle(int a, int b, int c, Vector3 outward)
     {
@@ -217,6 +224,20 @@ public sealed class MeshBuilder
         {
             Positions.Add(other.Positions[i] + offset);
             Normals.Add(other.Normals[i]);
+            Uvs.Add(other.Uvs[i]);
+            Colors.Add(other.Colors[i]);
+        }
+        foreach (int i in other.Indices) Indices.Add(start + i);
+    }
+
+    /// <summary>Appends another builder's geometry turned by <paramref name="rotation"/>, then moved by <paramref name="offset"/>.</summary>
+    public void Append(MeshBuilder other, Vector3 offset, Quaternion rotation)
+    {
+        int start = VertexCount;
+        for (int i = 0; i < other.VertexCount; i++)
+        {
+            Positions.Add(Vector3.Transform(other.Positions[i], rotation) + offset);
+            Normals.Add(Vector3.Transform(other.Normals[i], rotation));
             Uvs.Add(other.Uvs[i]);
             Colors.Add(other.Colors[i]);
         }

@@ -6,8 +6,9 @@ using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content;
 
-/// <summary>"flight-test": the aircraft at rest on runway 09 of Harbour Field (gear down, throttle closed), the chase
-/// camera behind it and the desktop overlay. The way to try the flying, in a window or headless with scripted input.</summary>
+/// <summary>"flight-test": the aircraft at rest at the start of an airfield's runway (Harbour Field's 09 unless the
+/// runtime's <see cref="FlightTestStart"/> names another; gear down, throttle closed), the chase camera behind it and
+/// the desktop overlay. The way to try the flying, in a window or headless with scripted input.</summary>
 public static class FlightTestScene
 {
     public const string Name = "flight-test";
@@ -18,13 +19,14 @@ public static class FlightTestScene
     public static void Build()
     {
         GameSetup.Ensure();
-        var world = new WorldMaterials();
-        HarbourField.Build(world);
+        var info = WorldInfo.Shipped;
+        World.Build(info, new WorldMaterials());
         Sky.Build();
 
         var tuning = AircraftTuning.Load();
         var template = AircraftTemplate.Build(new AircraftMaterials(), tuning);
-        var aircraft = EngineObject.Instantiate(template, HarbourField.Runway09Start(tuning.OriginHeight), HarbourField.Runway09Heading);
+        var (position, rotation) = info.Airfield(FlightTestStart.Of(Runtime.Current!).Airfield).Start(tuning.OriginHeight);
+        var aircraft = EngineObject.Instantiate(template, position, rotation);
         aircraft.Name = "C-130 New";
         var controller = aircraft.GetComponent<AircraftController>()!;
         controller.WindForce = SideWind;
@@ -32,7 +34,7 @@ public static class FlightTestScene
         aircraft.GetComponent<AircraftUserInput>()!.Suspended = false;
 
         var camera = ChaseCamera.Build(aircraft.Transform.Find("CamPivot") ?? aircraft.Transform);
-        camera.Transform.Position = aircraft.Transform.Position + new Vector3(-60f, 15f, 0f);
+        camera.Transform.Position = aircraft.Transform.Position - aircraft.Transform.Forward * 60f + new Vector3(0f, 15f, 0f);
         camera.Transform.LookAt(aircraft.Transform.Position);
 
         DesktopOverlay.Build();

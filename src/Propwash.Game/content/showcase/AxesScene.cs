@@ -34,7 +34,7 @@ public static class AxesScene
         b.Box(Vector3.Zero, Vector3.One * 1.5f);
         var go = new GameObject(label);
         go.Transform.Position = at;
-        go.AddComponent<MeshFilter>().SharedMesh = b.Build(label);
+        go.AddComponent<MeshFilter>().SharedMesh = b.ToMesh(label);
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lit") { Color = color };
         var text = new GameObject(label + " label");
         text.Transform.Position = at + new Vector3(0, 1.4f, 0);
@@ -51,7 +51,7 @@ public static class AxesScene
         b.Quad(new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0), new(-1, -1, 0), towardCamera ? -Vector3.UnitZ : Vector3.UnitZ);
         var go = new GameObject(name);
         go.Transform.Position = at;
-        go.AddComponent<MeshFilter>().SharedMesh = b.Build(name);
+        go.AddComponent<MeshFilter>().SharedMesh = b.ToMesh(name);
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lit") { Color = new Color(1f, 0.8f, 0.2f) };
     }
 }

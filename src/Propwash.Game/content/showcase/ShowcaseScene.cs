@@ -5,9 +5,10 @@ using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content.Showcase;
 
-/// <summary>The "showcase" scene: one of each thing the renderer draws (terrain, runway, a lit transport aircraft, sea,
-/// sky dome, haze band, particles, world text and the interface). The heavy variant scales the triangle and particle counts up
-/// for benchmarks; the far variant views the runway from 2.5 km to show depth precision.</summary>
+/// <summary>The "showcase" scene: one of each thing the renderer draws (the game's world with its terrain, runway,
+/// buildings and sea, a lit transport aircraft on Harbour Field, sky dome, haze band, particles, world text and the
+/// interface). The heavy variant adds particles and aircraft for benchmarks; the far variant views the runway from
+/// 2.5 km to show depth precision.</summary>
 public static class ShowcaseScene
 {
     public const string Name = "showcase";
@@ -20,8 +21,18 @@ public static class ShowcaseScene
 
     public static void BuildFar() => Build(heavy: false, far: true);
 
+    /// <summary>The scene is laid out in a frame of its own (+z along the runway, origin on the runway surface) placed
+    /// on Harbour Field's runway 09, 600 m east of its centre.</summary>
+    static readonly Quaternion Turn = Rotation.Euler(0f, 90f, 0f);
+
+    static Vector3 Origin => HarbourField.RunwayCenter + new Vector3(600f, 0f, 0f);
+
+    static Vector3 At(float x, float y, float z) => Origin + Vector3.Transform(new Vector3(x, y, z), Turn);
+
     static void Build(bool heavy, bool far)
     {
+        GameSetup.Ensure();
+        World.Build(WorldInfo.Shipped, new WorldMaterials());
         RenderSettings.AmbientLight = new Vector4(0.36f, 0.39f, 0.45f, 1);
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -33,13 +44,13 @@ public static class ShowcaseScene
         camera.AddComponent<Engine.Audio.AudioListener>();
         if (far)
         {
-            camera.Transform.Position = new Vector3(-220f, 260f, -2600f);
-            camera.Transform.LookAt(new Vector3(0f, ShowcaseIsland.PlateauHeight, -350f));
+            camera.Transform.Position = At(-220f, 240f, -2450f);
+            camera.Transform.LookAt(At(0f, 0f, -200f));
         }
         else
         {
-            camera.Transform.Position = new Vector3(-40f, 31f, -112f);
-            camera.Transform.LookAt(new Vector3(0f, 23.5f, -150f));
+            camera.Transform.Position = At(-40f, 11f, 38f);
+            camera.Transform.LookAt(At(0f, 3.5f, 0f));
         }
 
         var sun = new GameObject("Sun");
@@ -56,28 +67,13 @@ public static class ShowcaseScene
         fillLight.Color = new Vector4(0.55f, 0.65f, 0.85f, 1);
         fillLight.Intensity = 0.3f;
 
-        var ground = ShowcaseIsland.TerrainMaterial();
-        foreach (var tile in ShowcaseIsland.TerrainTiles(heavy ? 256 : 128, 32)) Add("Terrain", tile, ground, castShadows: false);
-        var (forest, trees) = ShowcaseForest.Build(heavy ? 6000 : 1500);
-        foreach (var square in forest) Add("Forest", square, trees, castShadows: false);
-
-        var runwayMat = new Material("Lit") { MainTexture = ShowcaseTextures.Runway() };
-        runwayMat.SetColor("_SpecColor", new Vector4(0.15f, 0.15f, 0.15f, 1));
-        Add("Runway", ShowcaseIsland.Runway(), runwayMat, castShadows: false);
-
-        var sea = new Material("Water");
-        sea.SetColor("_Color", new Vector4(0.10f, 0.32f, 0.45f, 1));
-        sea.SetColor("_SpecColor", new Vector4(0.9f, 0.9f, 0.85f, 1));
-        sea.SetFloat("_Shininess", 0.5f);
-        Add("Sea", ShowcaseIsland.Sea(60000f, 8), sea, castShadows: false);
-
         var metal = new Material("Lit");
         metal.SetColor("_SpecColor", new Vector4(0.6f, 0.6f, 0.6f, 1));
         metal.SetFloat("_Shininess", 0.3f);
         var transport = ShowcaseAircraft.Build();
         var aircraft = Add("Transport", transport, metal, castShadows: true);
-        aircraft.Transform.Position = new Vector3(0f, ShowcaseIsland.PlateauHeight + ShowcaseIsland.RunwayLift + 2.8f, -150f);
-        aircraft.Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
+        aircraft.Transform.Position = At(0f, 2.8f, 0f);
+        aircraft.Transform.Rotation = Turn * Rotation.Euler(0f, 20f, 0f);
         ShowcaseSound.AddTo(aircraft);
 
         var dome = new Material("Unlit/VertexColorTexture") { RenderQueue = Material.SkyQueue };
@@ -86,7 +82,7 @@ public static class ShowcaseScene
         var haze = new Material("Transparent/VertexAlpha");
         Add("Haze", ShowcaseSky.HazeBand(9000f, -200f, 900f, new Vector3(0.78f, 0.84f, 0.9f)), haze, castShadows: false);
 
-        ShowcaseSmoke.Add(new Vector3(120f, ShowcaseIsland.PlateauHeight, -185f), 400);
+        ShowcaseSmoke.Add(At(120f, 0f, -35f), 400);
         if (heavy)
         {
             ShowcaseSmoke.Snow(aircraft.Transform.Position, 1600);
@@ -94,8 +90,8 @@ public static class ShowcaseScene
             for (int i = 1; i <= 3; i++)
             {
                 var parked = Add($"Parked {i}", transport, metal, castShadows: true);
-                parked.Transform.Position = aircraft.Transform.Position + new Vector3(-25f * i, 0f, -75f * i);
-                parked.Transform.Rotation = Rotation.Euler(0f, 20f + 15f * i, 0f);
+                parked.Transform.Position = aircraft.Transform.Position + Vector3.Transform(new Vector3(-25f * i, 0f, -75f * i), Turn);
+                parked.Transform.Rotation = Turn * Rotation.Euler(0f, 20f + 15f * i, 0f);
             }
         }
         ShowcaseInterface.Build();

@@ -23,7 +23,7 @@ internal static class ShowcaseSky
             {
                 float lon = MathF.Tau * i / slices;
                 var dir = new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
-                ids[s * (slices + 1) + i] = b.Vertex(dir * radius, -dir, new Vector2((float)i / slices, (float)s / stacks), Tint(dir.Y));
+                ids[s * (slices + 1) + i] = b.AddVertex(dir * radius, -dir, new Vector2((float)i / slices, (float)s / stacks), Tint(dir.Y));
             }
         }
         for (int s = 0; s < stacks; s++)
@@ -36,7 +36,7 @@ internal static class ShowcaseSky
                 b.Triangle(a, bb, c, inward);
                 b.Triangle(a, c, d, inward);
             }
-        return b.Build("skyDome");
+        return b.ToMesh("skyDome");
     }
 
     static Vector4 Tint(float y) => y >= 0
@@ -53,13 +53,13 @@ internal static class ShowcaseSky
             float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            int p = b.Vertex(d0 * radius + Vector3.UnitY * bottom, -d0, new Vector2(0, 0), new Vector4(color, 0.8f));
-            int q = b.Vertex(d1 * radius + Vector3.UnitY * bottom, -d1, new Vector2(1, 0), new Vector4(color, 0.8f));
-            int r = b.Vertex(d1 * radius + Vector3.UnitY * top, -d1, new Vector2(1, 1), new Vector4(color, 0f));
-            int s = b.Vertex(d0 * radius + Vector3.UnitY * top, -d0, new Vector2(0, 1), new Vector4(color, 0f));
+            int p = b.AddVertex(d0 * radius + Vector3.UnitY * bottom, -d0, new Vector2(0, 0), new Vector4(color, 0.8f));
+            int q = b.AddVertex(d1 * radius + Vector3.UnitY * bottom, -d1, new Vector2(1, 0), new Vector4(color, 0.8f));
+            int r = b.AddVertex(d1 * radius + Vector3.UnitY * top, -d1, new Vector2(1, 1), new Vector4(color, 0f));
+            int s = b.AddVertex(d0 * radius + Vector3.UnitY * top, -d0, new Vector2(0, 1), new Vector4(color, 0f));
             b.Triangle(p, q, r, -(d0 + d1));
             b.Triangle(p, r, s, -(d0 + d1));
         }
-        return b.Build("hazeBand");
+        return b.ToMesh("hazeBand");
     }
 }

@@ -15,13 +15,12 @@ public sealed record WeatherContent(IReadOnlyList<PresetInfo> Presets, IReadOnly
     public static WeatherContent Load(string? path = null)
     {
         path ??= Path.Combine(ContentFile.Directory, FileName);
-        string file = Path.GetFileName(path);
-        using var doc = ContentFile.Parse(path);
-        var root = new ContentEntry(doc.RootElement, file);
-        float rainVolume = root.Float("RainSoundVolume", 0f, 1f);
-        var thunder = ReadThunder(root, file);
-        var presets = ReadPresets(root, file);
-        root.RejectUnknown();
+        using var doc = ContentFile.Open(path);
+        var root = ContentEntry.Root(path, doc);
+        float rainVolume = root.Number("RainSoundVolume", 0f, 1f);
+        var thunder = ReadThunder(root);
+        var presets = ReadPresets(root);
+        root.Done();
         return new WeatherContent(presets, thunder, rainVolume);
     }
 
@@ -33,37 +32,31 @@ public sealed record WeatherContent(IReadOnlyList<PresetInfo> Presets, IReadOnly
         return null;
     }
 
-    static List<ThunderInfo> ReadThunder(ContentEntry root, string file)
+    static List<ThunderInfo> ReadThunder(ContentEntry root)
     {
         var list = new List<ThunderInfo>();
-        int index = 0;
-        foreach (var element in root.Array("ThunderSounds").EnumerateArray())
+        foreach (var e in root.List("ThunderSounds"))
         {
-            index++;
-            var e = new ContentEntry(element, Invariant($"{file}: thunder sound {index}"));
             string clip = e.Text("Clip");
-            e.Where = $"{file}: thunder sound '{clip}'";
+            e.Name = $"thunder sound '{clip}'";
             if (clip.Length == 0) throw e.Error("Clip", "must name the clip");
             if (list.Exists(t => t.Clip == clip)) throw e.Error("Clip", "is used by an earlier thunder sound");
-            var info = new ThunderInfo(clip, e.Float("Volume", 0f, 1f), e.Int("Side", -1, 1), e.Int("Dist", 0, 2));
+            var info = new ThunderInfo(clip, e.Number("Volume", 0f, 1f), e.Whole("Side", -1, 1), e.Whole("Dist", 0, 2));
             // The first recording is a candidate for every strike, the nearest ones included.
             if (list.Count == 0 && info.Dist != 0) throw e.Error("Dist", "must be 0 (near) for the first thunder sound");
-            e.RejectUnknown();
+            e.Done();
             list.Add(info);
         }
         return list;
     }
 
-    static List<PresetInfo> ReadPresets(ContentEntry root, string file)
+    static List<PresetInfo> ReadPresets(ContentEntry root)
     {
         var list = new List<PresetInfo>();
-        int index = 0;
-        foreach (var element in root.Array("Presets").EnumerateArray())
+        foreach (var e in root.List("Presets"))
         {
-            index++;
-            var e = new ContentEntry(element, Invariant($"{file}: preset number {index} in the list"));
-            int id = e.Int("UniqueId");
-            e.Where = Invariant($"{file}: preset {id}");
+            int id = e.Whole("UniqueId");
+            e.Name = Invariant($"preset {id}");
             if (list.Exists(p => p.UniqueId == id)) throw e.Error("UniqueId", "is used by an earlier preset");
             var preset = ReadPreset(e, id);
             list.Add(preset);
@@ -79,40 +72,40 @@ public sealed record WeatherContent(IReadOnlyList<PresetInfo> Presets, IReadOnly
         string sky = e.Text("SkyDomeTexture");
         if (Array.IndexOf(SkyTextures.Names, sky) < 0)
             throw e.Error("SkyDomeTexture", $"must be one of {string.Join(", ", SkyTextures.Names)}, got \"{sky}\"");
-        float bottomRadius = e.Float("DomeBottomRadius", 100f, 100000f);
+        float bottomRadius = e.Number("DomeBottomRadius", 100f, 100000f);
         var preset = new PresetInfo(
             id, description, sky,
             bottomRadius,
-            e.Float("DomeTopRadius", 100f, 100000f),
-            e.Float("DomeHeight", 100f, 100000f),
-            e.Float("DomeFogHeight", 0f, 100000f),
-            e.Float("DomeFogWidth", 0f, bottomRadius),
-            e.Int("DomeSegmentsPerSide", 1, 90),
+            e.Number("DomeTopRadius", 100f, 100000f),
+            e.Number("DomeHeight", 100f, 100000f),
+            e.Number("DomeFogHeight", 0f, 100000f),
+            e.Number("DomeFogWidth", 0f, bottomRadius),
+            e.Whole("DomeSegmentsPerSide", 1, 90),
             e.Bool("DomeRoundedCap"),
             e.Color("DomeTopCenterColor"),
             e.Color("DomeCylTopColor"),
             e.Color("DomeCylBottomColor"),
-            e.Float("FogExp", 0.1f, 2f),
-            e.Float("FogAlphaTopClose", 0f, 1f),
-            e.Float("FogAlphaTopFar", 0f, 1f),
-            e.Float("FogAlphaBottomClose", 0f, 1f),
-            e.Float("FogAlphaBottomFar", 0f, 1f),
-            PresetInfo.LightForward(e.Float("MainLightElevation", -90f, 90f), e.Float("MainLightAzimuth", 0f, 360f)),
+            e.Number("FogExp", 0.1f, 2f),
+            e.Number("FogAlphaTopClose", 0f, 1f),
+            e.Number("FogAlphaTopFar", 0f, 1f),
+            e.Number("FogAlphaBottomClose", 0f, 1f),
+            e.Number("FogAlphaBottomFar", 0f, 1f),
+            PresetInfo.LightForward(e.Number("MainLightElevation", -90f, 90f), e.Number("MainLightAzimuth", 0f, 360f)),
             e.Color("MainLightColor"),
-            e.Float("MainLightIntensity", 0f, 8f),
-            e.Float("MainLightShadow", 0f, 1f),
-            PresetInfo.LightForward(e.Float("AuxLightElevation", -90f, 90f), e.Float("AuxLightAzimuth", 0f, 360f)),
+            e.Number("MainLightIntensity", 0f, 8f),
+            e.Number("MainLightShadow", 0f, 1f),
+            PresetInfo.LightForward(e.Number("AuxLightElevation", -90f, 90f), e.Number("AuxLightAzimuth", 0f, 360f)),
             e.Color("AuxLightColor"),
-            e.Float("AuxLightIntensity", 0f, 8f),
+            e.Number("AuxLightIntensity", 0f, 8f),
             e.Color("AmbientLightColor"),
             e.Color("WaterMainColor"),
             e.Color("WaterSpecColor"),
-            e.Float("WaterShininess", 0f, 1f),
-            e.Int("Clouds", -1, WeatherSystems.CloudLayerCount - 1),
-            e.Float("Rain"),
-            e.Float("Snow"),
-            e.Float("Lightning"));
-        e.RejectUnknown();
+            e.Number("WaterShininess", 0f, 1f),
+            e.Whole("Clouds", -1, WeatherSystems.CloudLayerCount - 1),
+            e.Number("Rain"),
+            e.Number("Snow"),
+            e.Number("Lightning"));
+        e.Done();
         return preset;
     }
 

@@ -1,24 +1,32 @@
+using System.Numerics;
 using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
-using Propwash.Game.Content.Showcase;
 
 namespace Propwash.Game.Content;
 
-/// <summary>A tileable grey noise that breaks up large flat surfaces (terrain, asphalt) when multiplied into their colour.</summary>
+/// <summary>Tileable textures generated from the world's noise: a grey detail that breaks up large flat surfaces
+/// (asphalt, concrete, grass) and the coloured layers of the terrain.</summary>
 public static class DetailTexture
 {
-    /// <summary>Values between <paramref name="dark"/> and 1, in features of about size ÷ <paramref name="period"/> texels.</summary>
-    public static Texture2D Create(string name, int size, int period, float dark)
+    static readonly GradientNoise Noise = new(11);
+
+    /// <summary>Grey values between <paramref name="dark"/> and 1, in features of about size ÷ <paramref name="period"/> texels.</summary>
+    public static Texture2D Create(string name, int size, int period, float dark) =>
+        Layer(name, size, period, new Vector3(dark), new Vector3(1f));
+
+    /// <summary>Colours between <paramref name="low"/> and <paramref name="high"/>, in features of about size ÷
+    /// <paramref name="period"/> texels, with a finer grain on top.</summary>
+    public static Texture2D Layer(string name, int size, int period, Vector3 low, Vector3 high)
     {
         var t = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Bilinear };
         var px = new Color[size * size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float u = x / (float)size * period, v = y / (float)size * period;
-                float n = 0.6f * ShowcaseTextures.Noise(u, v, period) + 0.4f * ShowcaseTextures.Noise(u * 4f, v * 4f, period * 4);
-                float g = dark + (1f - dark) * Math.Clamp(n, 0f, 1f);
-                px[y * size + x] = new Color(g, g, g, 1f);
+                var uv = new Vector2(x, y) / size * period;
+                float n = 0.65f * Noise.TileableFbm(uv, period, 3) + 0.35f * Noise.TileableFbm(uv * 4f, period * 4f, 2);
+                var c = Vector3.Lerp(low, high, Math.Clamp(0.5f + n, 0f, 1f));
+                px[y * size + x] = new Color(c.X, c.Y, c.Z, 1f);
             }
         t.SetPixels(px);
         t.Apply();

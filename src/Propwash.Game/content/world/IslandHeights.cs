@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Propwash.Game.Content;
 
-/// <summary>The height map of the archipelago: fractal hills and mountain ridges inside an island mask, the sea at
-/// height 0 around it, and flat pads for the airfields. Deterministic for a given seed.</summary>
+/// <summary>The height map of the archipelago, from the world's land shapes and seed: islands with ragged coasts and
+/// noisy lowland hills, hills, ridges and plateaus that rise out of them, valleys cut to their floor, and a level pad
+/// under every airfield blended into the land around. The sea bed lies below the sea level. Deterministic.</summary>
 public sealed class IslandHeights
 {
-    /// <summary>A flat area (runway and apron) the terrain is levelled to, blended into the hills around it.</summary>
+    /// <summary>A level area (runway, shoulders, overruns, taxiway, apron) the terrain is flattened to, blended into the
+    /// land around over <see cref="Blend"/> metres. <see cref="Rotation"/> turns its x axis from world +x towards +z.</summary>
     public readonly record struct Pad(Vector2 Center, Vector2 HalfSize, float Rotation, float Elevation, float Blend);
+
+    public const float PadBlend = 500f;
+    const float SeaDepth = 40f;
 
     public readonly int Resolution;
     public readonly float CellSize;
@@ -15,58 +20,135 @@ public sealed class IslandHeights
     public readonly Vector2 Origin;
     /// <summary>Heights in metres as <c>[z, x]</c>: row z along +z, column x along +x.</summary>
     public readonly float[,] Heights;
+    public readonly Pad[] Pads;
+    public readonly float SeaLevel;
 
     public float Size => (Resolution - 1) * CellSize;
 
-    public IslandHeights(int resolution, float size, IReadOnlyList<Pad> pads, int seed = 1)
+    public IslandHeights(WorldInfo world)
     {
-        Resolution = resolution;
-        CellSize = size / (resolution - 1);
-        Origin = new Vector2(-size / 2f, -size / 2f);
-        Heights = new float[resolution, resolution];
-        var noise = new GradientNoise(seed);
-        for (int j = 0; j < resolution; j++)
-            for (int i = 0; i < resolution; i++)
+        Resolution = world.Resolution;
+        CellSize = world.Size / (Resolution - 1);
+        Origin = new Vector2(-world.Size / 2f, -world.Size / 2f);
+        SeaLevel = world.SeaLevel;
+        Heights = new float[Resolution, Resolution];
+        Pads = world.Airfields.Select(PadOf).ToArray();
+        var noise = new GradientNoise(world.Seed);
+        var land = world.Land.ToArray();
+        Parallel.For(0, Resolution, j =>
+        {
+            for (int i = 0; i < Resolution; i++)
             {
                 var p = new Vector2(Origin.X + i * CellSize, Origin.Y + j * CellSize);
-                Heights[j, i] = NaturalHeight(noise, p, size, pads);
+                Heights[j, i] = Level(NaturalHeight(noise, land, p, world.SeaLevel), p);
             }
+        });
     }
 
-    static float NaturalHeight(GradientNoise noise, Vector2 p, float size, IReadOnlyList<Pad> pads)
+    /// <summary>The pad of an airfield: its runway with overruns, shoulders and the taxiway side, at its elevation.</summary>
+    public static Pad PadOf(AirfieldInfo a) =>
+        new(a.At, new AirfieldLayout(a).PadHalfSize, MathF.PI / 2f - a.Heading * MathF.PI / 180f, a.Elevation, PadBlend);
+
+    static float NaturalHeight(GradientNoise noise, LandFeatureInfo[] features, Vector2 p, float sea)
     {
-        // Island mask: land in the middle, sea towards the map edges, a ragged coast from the noise.
-        float r = p.Length() / (size * 0.5f);
-        float coast = 1f - SmoothStep(0.55f, 0.92f, r + 0.18f * noise.Fbm(p * 0.00025f, 3));
-        float hills = 60f + 220f * MathF.Max(0f, noise.Fbm(p * 0.0004f + new Vector2(31, 7), 5));
-        // Ridges in the north rise to about 2 km.
-        float north = SmoothStep(-2000f, 9000f, p.Y);
-        float ridge = 1f - MathF.Abs(noise.Fbm(p * 0.00018f + new Vector2(-3, 11), 4));
-        float mountains = north * 2100f * ridge * ridge * ridge;
-        float h = (hills + mountains) * coast - 40f * (1f - coast);
-        foreach (var pad in pads)
+        // Lowland: the strongest island mask decides how far inland this is; a ragged coast from the noise.
+        float coastNoise = 0.12f * noise.Fbm(p * 0.00035f, 3);
+        float mask = 0f, lowland = 0f;
+        foreach (var f in features)
         {
-            float d = PadDistance(pad, p);
-            float w = 1f - SmoothStep(0f, pad.Blend, d);
-            h = h + (pad.Elevation - h) * w;
+            if (f.Kind != LandKind.Island) continue;
+            float r = ((p - f.At) / f.Radius).Length();
+            float m = 1f - SmoothStep(0.75f, 1f, r + coastNoise);
+            if (m > mask)
+            {
+                mask = m;
+                lowland = f.Height;
+            }
+        }
+        float hills = 220f * MathF.Max(0f, noise.Fbm(p * 0.0004f + new Vector2(31f, 7f), 5));
+        float h = sea - SeaDepth + (SeaDepth + lowland + hills) * mask;
+        float rough = noise.Fbm(p * 0.0011f + new Vector2(-3f, 11f), 4);
+        foreach (var f in features)
+        {
+            switch (f.Kind)
+            {
+                case LandKind.Hill:
+                {
+                    float d = ((p - f.At) / f.Radius).Length();
+                    float bell = 1f - SmoothStep(0f, 1f, d);
+                    h = MathF.Max(h, sea - SeaDepth + (f.Height - sea + SeaDepth) * bell * (0.9f + 0.1f * rough));
+                    break;
+                }
+                case LandKind.Ridge:
+                {
+                    // Ridged noise along the crest, so the ridge reads as a chain of peaks rather than a wall.
+                    float d = SegmentDistance(p, f.At, f.To) / (f.Width / 2f);
+                    if (d >= 1f) break;
+                    float profile = 1f - SmoothStep(0f, 1f, d);
+                    float crest = 1f - MathF.Abs(noise.Fbm(p * 0.0006f + new Vector2(5f, -13f), 4));
+                    float top = f.Height * (0.65f + 0.35f * crest) + 30f * rough;
+                    h = MathF.Max(h, sea - SeaDepth + (top - sea + SeaDepth) * profile);
+                    break;
+                }
+                case LandKind.Plateau:
+                {
+                    float d = ((p - f.At) / f.Radius).Length();
+                    float w = 1f - SmoothStep(0.55f, 1f, d + 0.08f * rough);
+                    h = MathF.Max(h, h + (f.Height + 25f * rough - h) * w);
+                    break;
+                }
+            }
+        }
+        // Valleys last: they cut through whatever rose above their floor.
+        foreach (var f in features)
+        {
+            if (f.Kind != LandKind.Valley) continue;
+            float d = SegmentDistance(p, f.At, f.To) / (f.Width / 2f);
+            float w = 1f - SmoothStep(0.6f, 2f, d);
+            float floor = f.Height + 8f * rough;
+            if (h > floor) h += (floor - h) * w;
+        }
+        return h;
+    }
+
+    float Level(float h, Vector2 p)
+    {
+        foreach (var pad in Pads)
+        {
+            float w = 1f - SmoothStep(0f, pad.Blend, PadDistance(pad, p));
+            h += (pad.Elevation - h) * w;
         }
         return h;
     }
 
     /// <summary>Distance from a point to the pad's rectangle (0 inside).</summary>
-    static float PadDistance(Pad pad, Vector2 p)
+    public static float PadDistance(Pad pad, Vector2 p)
     {
         var d = p - pad.Center;
         float c = MathF.Cos(pad.Rotation), s = MathF.Sin(pad.Rotation);
         var local = new Vector2(MathF.Abs(d.X * c + d.Y * s), MathF.Abs(-d.X * s + d.Y * c));
-        var outside = Vector2.Max(local - pad.HalfSize, Vector2.Zero);
-        return outside.Length();
+        return Vector2.Max(local - pad.HalfSize, Vector2.Zero).Length();
+    }
+
+    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return (p - (a + ab * t)).Length();
     }
 
     static float SmoothStep(float a, float b, float x)
     {
         float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
         return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>True when the point lies on an airfield's pad (or its blend within <paramref name="margin"/> m).</summary>
+    public bool OnPad(Vector2 p, float margin = 0f)
+    {
+        foreach (var pad in Pads)
+            if (PadDistance(pad, p) <= margin) return true;
+        return false;
     }
 
     /// <summary>Bilinear height at a world x/z (clamped to the map).</summary>

@@ -8,7 +8,7 @@ public static class RunwayMarkings
 {
     const float Lift = 0.03f;
 
-    public static MeshBuilder Build(float length, float width, string westDesignator, string eastDesignator)
+    public static MeshBuilder Build(float length, float width, string firstDesignator, string secondDesignator)
     {
         var b = new MeshBuilder();
         float half = length / 2f;
@@ -18,9 +18,10 @@ public static class RunwayMarkings
         foreach (float dir in new[] { 1f, -1f })
         {
             float end = -dir * half;                        // the threshold this approach lands on
-            string designator = dir > 0 ? westDesignator : eastDesignator;
-            // Threshold bars: 6 each side of the centreline.
-            for (int k = 0; k < 6; k++)
+            string designator = dir > 0 ? firstDesignator : secondDesignator;
+            // Threshold bars each side of the centreline, as many as the width holds (6 on a 60 m runway).
+            int bars = Math.Clamp((int)((width / 2f - 3f) / 4.2f), 1, 6);
+            for (int k = 0; k < bars; k++)
                 foreach (float side in new[] { -1f, 1f })
                 {
                     float z = side * (3f + k * 4.2f);
@@ -39,6 +40,16 @@ public static class RunwayMarkings
         // Centreline dashes between the designators.
         for (float x = -half + 110f; x + 36f < half - 110f; x += 60f)
             Rect(b, new Vector2(x, x + 36f), new Vector2(-0.45f, 0.45f));
+        return b;
+    }
+
+    /// <summary>The white boards lining a grass strip: one each side every 60 m.</summary>
+    public static MeshBuilder EdgeMarkers(float length, float width)
+    {
+        var b = new MeshBuilder();
+        for (float x = -length / 2f; x <= length / 2f + 0.1f; x += 60f)
+            foreach (float z in new[] { -width / 2f, width / 2f })
+                b.Box(new Vector3(x, 0.25f, z), new Vector3(2.4f, 0.5f, 0.5f));
         return b;
     }
 

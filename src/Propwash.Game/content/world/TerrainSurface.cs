@@ -1,0 +1,60 @@
+using System.Numerics;
+using Propwash.Engine.Maths;
+using Propwash.Engine.Rendering;
+
+namespace Propwash.Game.Content;
+
+/// <summary>The terrain's "Terrain/Splat" material: grass, rock, sand and snow layers tiled a few metres across, blended
+/// by a control map with one texel per height sample (sand at the shore, rock on steep slopes and high up, snow on the
+/// flatter high ground). The terrain's uv spans the map once.</summary>
+public static class TerrainSurface
+{
+    /// <summary>Metres one repeat of the layer textures covers.</summary>
+    public const float TileMetres = 24f;
+
+    public static Material Create(IslandHeights map)
+    {
+        var m = new Material("Terrain/Splat");
+        m.SetTexture("_Control", Control(map));
+        m.SetTexture("_Splat0", DetailTexture.Layer("TerrainGrass", 128, 4, new Vector3(0.20f, 0.33f, 0.13f), new Vector3(0.36f, 0.50f, 0.22f)));
+        m.SetTexture("_Splat1", DetailTexture.Layer("TerrainRock", 128, 8, new Vector3(0.33f, 0.31f, 0.29f), new Vector3(0.55f, 0.52f, 0.48f)));
+        m.SetTexture("_Splat2", DetailTexture.Layer("TerrainSand", 64, 4, new Vector3(0.66f, 0.60f, 0.44f), new Vector3(0.82f, 0.76f, 0.58f)));
+        m.SetTexture("_Splat3", DetailTexture.Layer("TerrainSnow", 64, 4, new Vector3(0.84f, 0.86f, 0.90f), new Vector3(0.98f, 0.98f, 1f)));
+        float repeats = map.Size / TileMetres;
+        var tiling = new Vector4(repeats, repeats, 0f, 0f);
+        m.SetVector("_Splat0_ST", tiling);
+        m.SetVector("_Splat1_ST", tiling * 0.5f);
+        m.SetVector("_Splat2_ST", tiling);
+        m.SetVector("_Splat3_ST", tiling * 0.5f);
+        m.SetColor("_Color", new Vector4(1.05f, 1.05f, 1.05f, 1f));
+        return m;
+    }
+
+    static Texture2D Control(IslandHeights map)
+    {
+        int n = map.Resolution;
+        var t = new Texture2D(n, n, mipMaps: false) { Name = "TerrainControl", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        var px = new Color[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                float h = map.Heights[j, i] - map.SeaLevel;
+                float steep = 1f - map.NormalAt(i, j).Y;
+                px[j * n + i] = Weights(h, steep);
+            }
+        t.SetPixels(px);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Layer weights (grass, rock, sand, snow) for a height above the sea and a steepness (1 − normal.y).</summary>
+    public static Color Weights(float height, float steep)
+    {
+        float sand = Math.Clamp(1f - (height - 3f) / 6f, 0f, 1f);
+        float rock = Math.Clamp((steep - 0.10f) * 5f + (height - 1400f) / 700f, 0f, 1f) * (1f - sand);
+        float snow = Math.Clamp((height - 850f) / 200f, 0f, 1f) * Math.Clamp(1f - steep * 3f, 0f, 1f) * (1f - sand);
+        rock *= 1f - snow;
+        float grass = MathF.Max(0f, 1f - rock - sand - snow);
+        return new Color(grass, rock, sand, snow);
+    }
+}

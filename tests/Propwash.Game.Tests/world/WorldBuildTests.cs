@@ -1,0 +1,71 @@
+using System.Numerics;
+using Propwash.Engine;
+using Propwash.Engine.Physics;
+using Propwash.Engine.Rendering;
+using Propwash.Game.Content;
+using Propwash.Game.Tests.flight;
+
+namespace Propwash.Game.Tests.world;
+
+/// <summary>The world as the flight-test builds it: what the integrator hangs its level-of-detail switch, night
+/// lights, forest planting and rough-ground shake on.</summary>
+public class WorldBuildTests
+{
+    [Fact]
+    public void Every_building_group_has_a_shown_detailed_mesh_a_hidden_simple_one_hidden_lit_windows_and_locators()
+    {
+        using var f = new FlightHarness();
+        var root = GameObject.Find("Buildings")!;
+        Assert.True(root.Transform.ChildCount >= 8);
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var group = root.Transform.GetChild(i);
+            var hq = group.Find("HQ")!.GameObject;
+            var lq = group.Find("LQ")!.GameObject;
+            var lit = group.Find("LitWindows")!.GameObject;
+            Assert.True(hq.ActiveSelf && !lq.ActiveSelf, group.Name);
+            Assert.True(hq.GetComponent<MeshFilter>()!.SharedMesh!.Triangles.Length > lq.GetComponent<MeshFilter>()!.SharedMesh!.Triangles.Length, group.Name);
+            Assert.False(lit.ActiveSelf);
+            Assert.NotNull(group.Find("Locator1"));
+        }
+        Assert.True(GameObject.Find("harbour-town")!.Transform.Find("LitWindows")!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!.Triangles.Length > 0);
+    }
+
+    [Fact]
+    public void Forest_masks_cover_the_land_of_their_areas_but_not_the_airfields_or_the_sea()
+    {
+        using var f = new FlightHarness();
+        int mask = 1 << GameLayers.ForestMask;
+        bool Hits(Vector2 p) => Physics.Raycast(new Vector3(p.X, 4000f, p.Y), -Vector3.UnitY, out _, 5000f, mask);
+        var world = WorldInfo.Shipped;
+        var map = World.Heights(world);
+        Assert.True(Hits(new Vector2(7000f, -3000f)), "nothing to plant on Pine Ridge");
+        int sea = 0, pads = 0;
+        foreach (var area in world.Forests)
+            for (float x = -area.Radius.X; x <= area.Radius.X; x += 100f)
+                for (float z = -area.Radius.Y; z <= area.Radius.Y; z += 100f)
+                {
+                    var p = area.At + new Vector2(x, z);
+                    bool wet = map.HeightAt(p.X, p.Y) < world.SeaLevel, paved = map.OnPad(p);
+                    if (!wet && !paved) continue;
+                    Assert.False(Hits(p), $"{area.Name}'s mask reaches {(wet ? "into the sea" : "onto an airfield")} at {p}");
+                    if (wet) sea++; else pads++;
+                }
+        Assert.True(sea > 0 && pads > 0, $"the areas touch neither sea ({sea}) nor airfields ({pads}): nothing was checked");
+        var areas = GameObject.Find("ForestAreas")!.Transform;
+        Assert.Equal(world.Forests.Count, areas.ChildCount);
+        for (int i = 0; i < areas.ChildCount; i++) Assert.Equal(GameLayers.ForestMask, areas.GetChild(i).GameObject.Layer);
+    }
+
+    [Fact]
+    public void The_grass_strip_shakes_the_camera_through_a_trigger_and_runway_surfaces_sit_just_above_their_pads()
+    {
+        using var f = new FlightHarness(airfield: "gull-island");
+        var rough = GameObject.FindObjectOfType<RoughRoad>()!;
+        Assert.Equal(GameLayers.Triggers, rough.GameObject.Layer);
+        Assert.True(rough.GetComponent<BoxCollider>()!.IsTrigger);
+        var a = WorldInfo.Shipped.Airfield("gull-island");
+        Assert.True(Physics.Raycast(new Vector3(a.At.X, 100f, a.At.Y), -Vector3.UnitY, out var hit, 200f, 1 << GameLayers.Runway));
+        Assert.Equal(a.Elevation + AirfieldInfo.RunwayLift, hit.Point.Y, 3);
+    }
+}
