@@ -7,6 +7,7 @@ using Propwash.Engine.Physics;
 using Propwash.Engine.Services;
 using Propwash.Engine.UI;
 using Propwash.Engine.Hosting;
+using Propwash.Game.Content.Weather;
 using Propwash.Game;
 using Propwash.Game.Content;
 
@@ -73,6 +74,8 @@ public static class App
     static FlightTestStart FlightTestStart(HostOptions options)
     {
         var start = new FlightTestStart { Preset = options.Preset };
+        if (options.Preset is int id && WeatherContent.Shipped.Find(id) == null)
+            throw new CommandLineException($"no preset has id {id} (ids: {WeatherContent.Shipped.Ids})");
         if (options.Airfield == null) return start;
         var world = WorldInfo.Shipped;
         if (world.FindAirfield(options.Airfield) == null)

@@ -134,6 +134,9 @@ public sealed class ContentEntry
         return a;
     }
 
+    /// <summary>An object field, as an entry named after the field.</summary>
+    public ContentEntry Entry(string field) => new(File, Name.Length == 0 ? field : $"{Name}: {field}", Get(field));
+
     /// <summary>The objects of an array field, each an entry named "field 'id'" (when it has an id) or "field[i]".</summary>
     public List<ContentEntry> List(string field, bool optional = false)
     {

@@ -3,12 +3,13 @@ using Propwash.Engine;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Input;
 using Propwash.Engine.Rendering;
+using Propwash.Game.Content.Weather;
 
 namespace Propwash.Game.Content;
 
 /// <summary>"flight-test": the aircraft at rest at the start of an airfield's runway (Harbour Field's 09 unless the
 /// runtime's <see cref="FlightTestStart"/> names another; gear down, throttle closed), the chase camera behind it and
-/// the desktop overlay. The way to try the flying, in a window or headless with scripted input.</summary>
+/// the desktop overlay, under the sky and weather of a time-weather preset (the first unless the runtime names another). The way to try the flying, in a window or headless with scripted input.</summary>
 public static class FlightTestScene
 {
     public const string Name = "flight-test";
@@ -20,12 +21,14 @@ public static class FlightTestScene
     {
         GameSetup.Ensure();
         var info = WorldInfo.Shipped;
-        World.Build(info, new WorldMaterials());
-        Sky.Build();
+        var world = World.Build(info, new WorldMaterials());
+        var weather = TimeWeatherBuilder.Build(WeatherContent.Shipped, world.Sea.GetComponent<MeshRenderer>());
+        WorldScenery.Dress(world, SceneryInfo.Shipped, weather);
 
         var tuning = AircraftTuning.Load();
         var template = AircraftTemplate.Build(new AircraftMaterials(), tuning);
-        var (position, rotation) = info.Airfield(FlightTestStart.Of(Runtime.Current!).Airfield).Start(tuning.OriginHeight);
+        var start = FlightTestStart.Of(Runtime.Current!);
+        var (position, rotation) = info.Airfield(start.Airfield).Start(tuning.OriginHeight);
         var aircraft = EngineObject.Instantiate(template, position, rotation);
         aircraft.Name = "C-130 New";
         var controller = aircraft.GetComponent<AircraftController>()!;
@@ -42,5 +45,9 @@ public static class FlightTestScene
         var watch = new GameObject("CrashWatch").AddComponent<CrashWatch>();
         watch.Aircraft = controller;
         watch.Camera = camera.GetComponent<SmoothFollow>();
+        var preset = weather.GameObject.AddComponent<PresetOnStart>();
+        preset.Manager = weather;
+        preset.Chase = camera.GetComponent<SmoothFollow>();
+        preset.PresetId = start.Preset ?? WeatherContent.MenuPresetId;
     }
 }

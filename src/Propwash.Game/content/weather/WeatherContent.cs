@@ -11,6 +11,14 @@ public sealed record WeatherContent(IReadOnlyList<PresetInfo> Presets, IReadOnly
     /// <summary>The preset the main menu shows; the file must have it.</summary>
     public const int MenuPresetId = 1;
 
+    static WeatherContent? shipped;
+
+    /// <summary>The file shipped next to the program, read once.</summary>
+    public static WeatherContent Shipped => shipped ??= Load();
+
+    /// <summary>The identifiers of the presets, in file order, for messages.</summary>
+    public string Ids => string.Join(", ", Presets.Select(static p => p.UniqueId));
+
     /// <summary>Reads and checks the file (content/presets.json next to the program unless <paramref name="path"/> is given).</summary>
     public static WeatherContent Load(string? path = null)
     {
