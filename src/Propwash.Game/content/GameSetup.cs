@@ -11,9 +11,11 @@ public static class GameSetup
     {
         GameLayers.Ensure();
         PilotAxes.Ensure(InputSystem.Of(Runtime.Current!));
-        // Torn-off pieces hit the world but not the aircraft; the probe and the trigger volumes only meet each other.
+        // Torn-off pieces hit the world but not the aircraft; the probe and the trigger volumes only meet each other;
+        // the forest masks are only there for ray casts.
         for (int l = 0; l < Layers.Count; l++)
         {
+            Physics.IgnoreLayerCollision(GameLayers.ForestMask, l, true);
             Physics.IgnoreLayerCollision(GameLayers.AircraftProbe, l, l != GameLayers.Triggers);
             Physics.IgnoreLayerCollision(GameLayers.Triggers, l, l != GameLayers.AircraftProbe);
         }

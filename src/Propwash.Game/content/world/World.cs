@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Propwash.Engine;
+using Propwash.Engine.Services;
 
 namespace Propwash.Game.Content;
 
@@ -8,7 +10,9 @@ public static class World
 {
     public static BuiltWorld Build(WorldInfo info, WorldMaterials m, IslandHeights? map = null)
     {
+        long start = Stopwatch.GetTimestamp();
         map ??= Heights(info);
+        double heights = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var terrain = TerrainBuilder.Build(map, TerrainSurface.Create(map));
         var sea = SeaBuilder.Build(info.SeaLevel, m.Sea);
         var airfieldRoot = new GameObject("Airfields");
@@ -16,6 +20,8 @@ public static class World
         var buildings = BuildingGroups.Build(info, map, m, new GameObject("Buildings").Transform);
         var forests = ForestMasks.Build(info, map, new GameObject("ForestAreas").Transform);
         var sites = SiteBuilder.Build(info, map, m, new GameObject("Sites").Transform);
+        // The world is most of the start-up time, so its share is in the log.
+        Log.Info($"World: built in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (height map {heights:F0} ms)");
         return new BuiltWorld(info, map, terrain, sea, airfields, buildings, forests, sites);
     }
 

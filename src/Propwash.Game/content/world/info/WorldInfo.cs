@@ -33,8 +33,6 @@ public sealed record WorldInfo(
 
     public string AirfieldIds => string.Join(", ", Airfields.Select(static a => a.Id));
 
-    public bool Contains(Vector2 p) => MathF.Abs(p.X) <= Size / 2f && MathF.Abs(p.Y) <= Size / 2f;
-
     static WorldInfo? shipped;
 
     /// <summary>The world file shipped next to the program, read once.</summary>
