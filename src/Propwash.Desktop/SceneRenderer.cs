@@ -56,6 +56,7 @@ public sealed class SceneRenderer : EngineModule
         Gl.Init();
         // Modules cannot join a runtime in the middle of its frame, so the render state is made now.
         world = RenderWorld.Of(Runtime);
+        world.Drawn = true;
         target = SceneTarget.TryCreate();
         shaders = new ShaderLibrary(logDepth: target == null);
         shadow = new ShadowMap();

@@ -25,6 +25,9 @@ public enum ParticleScalingMode
 /// <summary>What happens to the system's object once the system has stopped and its last particle died.</summary>
 public enum ParticleStopAction { None, Disable, Destroy }
 
+/// <summary>Whether a system runs while nothing draws the runtime (a headless run): effects that only show may pause.</summary>
+public enum ParticleCullingMode { AlwaysSimulate, PauseWhenUndrawn }
+
 /// <summary>The system's main settings: playback, particle start values, space and limits.</summary>
 [Serializable]
 public sealed class MainModule
@@ -56,6 +59,7 @@ public sealed class MainModule
     public bool PlayOnAwake = true;
     public ParticleScalingMode ScalingMode = ParticleScalingMode.Local;
     public ParticleStopAction StopAction = ParticleStopAction.None;
+    public ParticleCullingMode CullingMode = ParticleCullingMode.AlwaysSimulate;
 
     internal float SafeDuration => Duration >= MinDuration ? Duration : MinDuration;
 

@@ -25,8 +25,13 @@ public sealed class ParticleSystems : EngineModule
 
     protected internal override void Animate(float deltaTime)
     {
+        bool drawn = Runtime.GetModule<Rendering.RenderRegistry>()?.Drawn ?? false;
         for (int i = 0; i < systems.Count; i++)
-            if (systems[i].Advance(deltaTime)) ended.Add(systems[i]);
+        {
+            var system = systems[i];
+            if (!drawn && system.Main.CullingMode == ParticleCullingMode.PauseWhenUndrawn) continue;
+            if (system.Advance(deltaTime)) ended.Add(system);
+        }
         // Stop actions change activation and so this list; they wait until every system has stepped.
         for (int i = 0; i < ended.Count; i++)
         {

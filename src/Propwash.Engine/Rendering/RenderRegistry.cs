@@ -10,6 +10,7 @@ internal sealed class RenderRegistry : EngineModule
     public readonly List<Light> Lights = new();
     public Color Ambient = new(0.2f, 0.2f, 0.2f, 1f);
     public float ShadowDistance = 250f;
+    public bool Drawn;
     public readonly Dictionary<string, Texture2D> NamedTextures = new(StringComparer.Ordinal);
     public readonly RenderWorld World;
 

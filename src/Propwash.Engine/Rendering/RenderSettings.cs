@@ -12,5 +12,9 @@ public static class RenderSettings
     public static Color AmbientLight { get => R.Ambient; set => R.Ambient = value; }
 
     /// <summary>How far from the camera the main light's shadows reach, in world units.</summary>
+    /// <summary>True while a window draws this runtime's frames; false in a headless run, where work that only shows
+    /// (waves, clouds, rain) may be left out.</summary>
+    public static bool Drawn { get => R.Drawn; set => R.Drawn = value; }
+
     public static float ShadowDistance { get => R.ShadowDistance; set => R.ShadowDistance = MathF.Max(1f, value); }
 }

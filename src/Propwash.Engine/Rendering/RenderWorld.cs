@@ -20,6 +20,9 @@ public sealed class RenderWorld
     /// <summary>The render state of <paramref name="runtime"/> (added to it on first use, so ask before its first frame).</summary>
     public static RenderWorld Of(Runtime runtime) => RenderRegistry.Of(runtime).World;
 
+    /// <summary>Whether a window draws this runtime (see <see cref="RenderSettings.Drawn"/>); the window's renderer sets it.</summary>
+    public bool Drawn { get => registry.Drawn; set => registry.Drawn = value; }
+
     /// <summary>Enabled cameras on active objects, in ascending depth (ties keep the order they were enabled in).</summary>
     public IReadOnlyList<Camera> Cameras
     {

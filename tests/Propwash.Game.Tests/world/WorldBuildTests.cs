@@ -7,14 +7,28 @@ using Propwash.Game.Tests.flight;
 
 namespace Propwash.Game.Tests.world;
 
-/// <summary>The world as the flight-test builds it: what the integrator hangs its level-of-detail switch, night
-/// lights, forest planting and rough-ground shake on.</summary>
+/// <summary>The world as the world builder leaves it, before the scenery components dress it: what the level-of-detail
+/// switch, night lights, forest planting and rough-ground shake hang on.</summary>
 public class WorldBuildTests
 {
+    /// <summary>A runtime with nothing but the shipped world built into it, one frame in (colliders registered).</summary>
+    static Runtime BareWorld()
+    {
+        var rt = Propwash.App.CreateRuntime(new Engine.Hosting.HostOptions { Headless = true, Frames = 1, DataDir = TestEnvironment.DataDir, Seed = 1 });
+        rt.Scenes.Registry.Add("bare-world", static () =>
+        {
+            GameSetup.Ensure();
+            World.Build(WorldInfo.Shipped, new WorldMaterials());
+        });
+        rt.Scenes.Load("bare-world");
+        rt.Tick(Engine.Hosting.HostOptions.HeadlessFrameSeconds);
+        return rt;
+    }
+
     [Fact]
     public void Every_building_group_has_a_shown_detailed_mesh_a_hidden_simple_one_hidden_lit_windows_and_locators()
     {
-        using var f = new FlightHarness();
+        using var rt = BareWorld();
         var root = GameObject.Find("Buildings")!;
         Assert.True(root.Transform.ChildCount >= 8);
         for (int i = 0; i < root.Transform.ChildCount; i++)
@@ -34,7 +48,7 @@ public class WorldBuildTests
     [Fact]
     public void Forest_masks_cover_the_land_of_their_areas_but_not_the_airfields_or_the_sea()
     {
-        using var f = new FlightHarness();
+        using var rt = BareWorld();
         int mask = 1 << GameLayers.ForestMask;
         bool Hits(Vector2 p) => Physics.Raycast(new Vector3(p.X, 4000f, p.Y), -Vector3.UnitY, out _, 5000f, mask);
         var world = WorldInfo.Shipped;

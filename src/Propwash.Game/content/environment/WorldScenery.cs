@@ -27,10 +27,12 @@ public static class WorldScenery
             forest.eachTreeBaseSize = scenery.TreeSize;
             float squareKm = MathF.PI * info.Radius.X * info.Radius.Y / 1e6f;
             forest.treesCount = Math.Max(1, (int)(squareKm * scenery.TreesPerSquareKm));
+            mask.AddComponent<ForestMaskRelease>();
         }
 
         world.Sea.AddComponent<WaterplaneFollow>();
-        Waves(world.Sea, scenery.Waves);
+        // The waves are only looked at; a run without a window leaves them out.
+        if (RenderSettings.Drawn) Waves(world.Sea, scenery.Waves);
 
         var night = new GameObject("NightWindows").AddComponent<NightWindows>();
         night.Manager = weather;

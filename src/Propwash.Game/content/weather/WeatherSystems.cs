@@ -121,7 +121,7 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
     static ParticleSystem LightningSystem(Transform parent)
     {
         const float boltSize = 1600f;
-        var ps = System(parent, "Lightning", new Vector3(0f, boltSize * 0.5f, 0f));
+        var ps = System(parent, "Lightning", new Vector3(0f, boltSize * 0.5f, 0f), onlyShows: false);
         ps.Main.Duration = 23f;
         ps.Main.StartLifetime = new RandomRange(0.2f, 0.35f);
         ps.Main.StartSpeed = 0f;
@@ -144,7 +144,9 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         return ps;
     }
 
-    static ParticleSystem System(Transform parent, string name, Vector3 localPosition)
+    /// <param name="onlyShows">The system is only looked at (clouds, rain, snow) and pauses when nothing draws; the
+    /// lightning's strikes are heard and felt, so it always runs.</param>
+    static ParticleSystem System(Transform parent, string name, Vector3 localPosition, bool onlyShows = true)
     {
         var go = new GameObject(name) { Layer = parent.GameObject.Layer };
         go.Transform.SetParent(parent, false);
@@ -152,6 +154,7 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         var ps = go.AddComponent<ParticleSystem>();
         // Started by the presets, which fast-forward them first.
         ps.Main.PlayOnAwake = false;
+        if (onlyShows) ps.Main.CullingMode = ParticleCullingMode.PauseWhenUndrawn;
         go.SetActive(false);
         return ps;
     }
