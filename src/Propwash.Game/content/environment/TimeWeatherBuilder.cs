@@ -49,12 +49,17 @@ public static class TimeWeatherBuilder
         return manager;
     }
 
-    /// <summary>Has the chase camera tell the manager after every move, and puts the sky under it with the preset applied.</summary>
-    public static void Follow(TimeWeatherManager manager, SmoothFollow chase, int presetId)
-    {
+    /// <summary>Has the chase camera tell the manager after every move, so the sky and the weather stay around it.</summary>
+    public static void Follow(TimeWeatherManager manager, SmoothFollow chase) =>
         chase.MoveNotify = [.. chase.MoveNotify, new SmoothFollow.CamMoveNotify { Receiver = manager.GameObject, FunctionName = nameof(TimeWeatherManager.OnCameraMove) }];
-        if (chase.GetComponent<Camera>() is { } camera) manager.OnCameraMove(camera);
-        manager.ApplyPreset(presetId);
+
+    /// <summary>Applies preset <paramref name="presetId"/> once the scene has woken, centred on <paramref name="view"/>.</summary>
+    public static void ApplyOnStart(TimeWeatherManager manager, Camera view, int presetId)
+    {
+        var start = manager.GameObject.AddComponent<PresetOnStart>();
+        start.Manager = manager;
+        start.View = view;
+        start.PresetId = presetId;
     }
 
     static MeshFilter Holder(Transform parent, string name, Material material)

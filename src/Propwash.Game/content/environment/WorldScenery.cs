@@ -19,6 +19,20 @@ public static class WorldScenery
             lod.DistTransition = scenery.DetailDistance;
         }
 
+        // Trees are only looked at: a run without a window plants none and drops the areas' ground copies at once.
+        if (RenderSettings.Drawn) PlantForests(world, scenery);
+        else foreach (var (_, mask) in world.Forests) EngineObject.Destroy(mask);
+
+        world.Sea.AddComponent<WaterplaneFollow>();
+        if (RenderSettings.Drawn) Waves(world.Sea, scenery.Waves);
+
+        var night = new GameObject("NightWindows").AddComponent<NightWindows>();
+        night.Manager = weather;
+        night.Windows = [.. world.LitWindows];
+    }
+
+    static void PlantForests(BuiltWorld world, SceneryInfo scenery)
+    {
         var trees = TreeMaterial.Create();
         foreach (var (info, mask) in world.Forests)
         {
@@ -29,14 +43,6 @@ public static class WorldScenery
             forest.treesCount = Math.Max(1, (int)(squareKm * scenery.TreesPerSquareKm));
             mask.AddComponent<ForestMaskRelease>();
         }
-
-        world.Sea.AddComponent<WaterplaneFollow>();
-        // The waves are only looked at; a run without a window leaves them out.
-        if (RenderSettings.Drawn) Waves(world.Sea, scenery.Waves);
-
-        var night = new GameObject("NightWindows").AddComponent<NightWindows>();
-        night.Manager = weather;
-        night.Windows = [.. world.LitWindows];
     }
 
     /// <summary>A patch of moving waves centred in the sea plane, drawn with the sea's material a little above it.</summary>

@@ -45,9 +45,7 @@ public static class FlightTestScene
         var watch = new GameObject("CrashWatch").AddComponent<CrashWatch>();
         watch.Aircraft = controller;
         watch.Camera = camera.GetComponent<SmoothFollow>();
-        var preset = weather.GameObject.AddComponent<PresetOnStart>();
-        preset.Manager = weather;
-        preset.Chase = camera.GetComponent<SmoothFollow>();
-        preset.PresetId = start.Preset ?? WeatherContent.MenuPresetId;
+        TimeWeatherBuilder.Follow(weather, camera.GetComponent<SmoothFollow>()!);
+        TimeWeatherBuilder.ApplyOnStart(weather, camera.GetComponent<Camera>()!, start.Preset ?? WeatherContent.MenuPresetId);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Propwash.Engine;
 using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
+using Propwash.Game.Content.Weather;
 
 namespace Propwash.Game.Content.Showcase;
 
@@ -25,6 +26,9 @@ public static class ShowcaseScene
     /// on Harbour Field's runway 09, 600 m east of its centre.</summary>
     static readonly Quaternion Turn = Rotation.Euler(0f, 90f, 0f);
 
+    /// <summary>Afternoon with scattered cumulus: sun, shadows, clouds and sea colours all at work.</summary>
+    const int ShowcasePreset = 3;
+
     static Vector3 Origin => HarbourField.RunwayCenter + new Vector3(600f, 0f, 0f);
 
     static Vector3 At(float x, float y, float z) => Origin + Vector3.Transform(new Vector3(x, y, z), Turn);
@@ -32,8 +36,9 @@ public static class ShowcaseScene
     static void Build(bool heavy, bool far)
     {
         GameSetup.Ensure();
-        World.Build(WorldInfo.Shipped, new WorldMaterials());
-        RenderSettings.AmbientLight = new Vector4(0.36f, 0.39f, 0.45f, 1);
+        var world = World.Build(WorldInfo.Shipped, new WorldMaterials());
+        var weather = TimeWeatherBuilder.Build(WeatherContent.Shipped, world.Sea.GetComponent<MeshRenderer>());
+        WorldScenery.Dress(world, SceneryInfo.Shipped, weather);
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
@@ -53,19 +58,7 @@ public static class ShowcaseScene
             camera.Transform.LookAt(At(0f, 3.5f, 0f));
         }
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(48f, 35f, 0f);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.Color = new Vector4(1f, 0.96f, 0.88f, 1);
-        sunLight.Intensity = 1.0f;
-        sunLight.Shadows = LightShadows.Hard;
-        sunLight.ShadowStrength = 0.75f;
-
-        var fill = new GameObject("Fill");
-        fill.Transform.Rotation = Rotation.Euler(30f, 220f, 0f);
-        var fillLight = fill.AddComponent<Light>();
-        fillLight.Color = new Vector4(0.55f, 0.65f, 0.85f, 1);
-        fillLight.Intensity = 0.3f;
+        TimeWeatherBuilder.ApplyOnStart(weather, cam, ShowcasePreset);
 
         var metal = new Material("Lit");
         metal.SetColor("_SpecColor", new Vector4(0.6f, 0.6f, 0.6f, 1));
@@ -75,12 +68,6 @@ public static class ShowcaseScene
         aircraft.Transform.Position = At(0f, 2.8f, 0f);
         aircraft.Transform.Rotation = Turn * Rotation.Euler(0f, 20f, 0f);
         ShowcaseSound.AddTo(aircraft);
-
-        var dome = new Material("Unlit/VertexColorTexture") { RenderQueue = Material.SkyQueue };
-        Add("Sky Dome", ShowcaseSky.Dome(16000f), dome, castShadows: false);
-
-        var haze = new Material("Transparent/VertexAlpha");
-        Add("Haze", ShowcaseSky.HazeBand(9000f, -200f, 900f, new Vector3(0.78f, 0.84f, 0.9f)), haze, castShadows: false);
 
         ShowcaseSmoke.Add(At(120f, 0f, -35f), 400);
         if (heavy)
