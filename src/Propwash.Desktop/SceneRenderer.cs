@@ -34,6 +34,7 @@ public sealed class SceneRenderer : EngineModule
     QuadBatch? quads;
     FontAtlas? font;
     int passStamp;
+    GpuProgram? current;
     bool shadowActive;
     float shadowStrength;
 
@@ -47,6 +48,9 @@ public sealed class SceneRenderer : EngineModule
 
     /// <summary>Triangles submitted in the last frame (all passes).</summary>
     public int LastTriangles { get; private set; }
+
+    /// <summary>The pass timing when PROPWASH_RENDER_PROFILE=1, else null.</summary>
+    internal RenderProfile? Profile { get; } = RenderProfile.FromEnvironment();
 
     internal FontAtlas Font => font ?? throw new InvalidOperationException("the renderer has not been started");
 
@@ -68,6 +72,7 @@ public sealed class SceneRenderer : EngineModule
     {
         if (shaders == null) return;
         long start = Stopwatch.GetTimestamp();
+        Profile?.BeginFrame();
         LastTriangles = 0;
         var world = this.world!;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -77,11 +82,14 @@ public sealed class SceneRenderer : EngineModule
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
         state.Begin3D();
+        current = null;
         VertexSlots.SetDefaults();
         var shadowCamera = Camera.Main ?? FirstPerspective(cameras);
         lights.Gather(world, shadowCamera?.Transform.Position ?? Vector3.Zero);
         target?.StandardDepth();
+        Profile?.Mark(RenderProfile.Phase.Setup);
         RenderShadow(world, shadowCamera, width, height);
+        Profile?.Mark(RenderProfile.Phase.Shadow);
 
         reversedDepth = target != null && target.Begin(width, height);
         if (target != null && !reversedDepth)
@@ -97,6 +105,7 @@ public sealed class SceneRenderer : EngineModule
             target!.StandardDepth();
             target.End();
         }
+        Profile?.Mark(RenderProfile.Phase.Blit);
 
         state.End3D();
         cache.EndFrame();
@@ -121,7 +130,7 @@ public sealed class SceneRenderer : EngineModule
         shadow.Begin();
         state.Apply(Blend.None, cullBack: false, writeDepth: true);
         var p = shaders!.ShadowCaster;
-        p.Use();
+        Use(p);
         p.Set("uViewProj", shadow.ViewProjection);
         int model = p.Loc("uModel");
         int mask = camera!.CullingMask;
@@ -137,6 +146,7 @@ public sealed class SceneRenderer : EngineModule
                 var m = r.MaterialFor(s);
                 if (m == null || m.IsTransparent || !CastsShadow(m.Shader)) continue;
                 LastTriangles += gpu.Draw(s);
+                if (Profile != null) Profile.Draws++;
             }
         }
         shadow.End(width, height);
@@ -155,8 +165,10 @@ public sealed class SceneRenderer : EngineModule
         var pass = new Pass(viewProj, logDepth, cam.Transform.Position, BillboardRight(cam));
         passStamp++;
         world.Collect(cam, items);
+        var phase = RenderProfile.Phase.Opaque;
         foreach (var item in items)
         {
+            if (Profile != null) phase = MarkQueue(phase, item.Queue);
             switch (item.Source)
             {
                 case MeshRenderer mr: DrawMesh(mr, item, pass); break;
@@ -164,7 +176,18 @@ public sealed class SceneRenderer : EngineModule
                 case ParticleSystem ps: DrawParticles(ps, cam, pass); break;
             }
         }
+        Profile?.Mark(phase);
         DrawInterface(cam, pass, width, height);
+        Profile?.Mark(RenderProfile.Phase.Interface);
+    }
+
+    /// <summary>Closes the profile's phase when the queues move on from the opaque world to the sky and to blended things.</summary>
+    RenderProfile.Phase MarkQueue(RenderProfile.Phase phase, int queue)
+    {
+        var now = queue > Engine.Rendering.Material.LastOpaqueQueue ? RenderProfile.Phase.Blended
+            : queue >= Engine.Rendering.Material.SkyQueue ? RenderProfile.Phase.Sky : RenderProfile.Phase.Opaque;
+        if (now != phase) Profile!.Mark(phase);
+        return now;
     }
 
     static Vector3 BillboardRight(Camera cam)
@@ -199,9 +222,17 @@ public sealed class SceneRenderer : EngineModule
 
     readonly record struct Pass(Matrix4x4 ViewProj, float LogDepth, Vector3 Eye, Vector3 BillboardRight);
 
+    void Use(GpuProgram p)
+    {
+        if (p == current) return;
+        current = p;
+        p.Use();
+        if (Profile != null) Profile.ProgramSwitches++;
+    }
+
     void BeginProgram(GpuProgram p, in Pass pass)
     {
-        p.Use();
+        Use(p);
         if (p.PassStamp == passStamp) return;
         p.PassStamp = passStamp;
         p.Set("uViewProj", pass.ViewProj);
@@ -242,6 +273,7 @@ public sealed class SceneRenderer : EngineModule
         p.Set("uShadowStrength", shadowActive && r.ReceiveShadows ? shadowStrength : 0f);
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
+        if (Profile != null) Profile.Draws++;
     }
 
     GpuProgram TerrainProgram(Engine.Rendering.Material m)
