@@ -36,6 +36,7 @@ public sealed class SceneRenderer : EngineModule
     int passStamp;
     GpuProgram? current;
     bool shadowActive;
+    Frustum shadowBox;
     float shadowStrength;
 
     public SceneRenderer() => warnUnknown = s =>
@@ -126,7 +127,7 @@ public sealed class SceneRenderer : EngineModule
                        main.ShadowStrength > 0f && shadow!.Valid;
         if (!shadowActive) return;
         shadowStrength = Math.Clamp(main!.ShadowStrength, 0f, 1f);
-        var box = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
+        var box = shadowBox = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
         shadow.Begin();
         state.Apply(Blend.None, cullBack: false, writeDepth: true);
         var p = shaders!.ShadowCaster;
@@ -262,7 +263,11 @@ public sealed class SceneRenderer : EngineModule
         var m = item.Material;
         var style = SurfaceStyle.For(m, warnUnknown);
         state.Apply(style);
-        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m) : shaders![style.Program];
+        var bounds = r.Bounds;
+        bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
+        var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
+                       (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
+        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features) : shaders!.Get(style.Program, features);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         // A mirrored placement turns the winding around.
@@ -270,16 +275,16 @@ public sealed class SceneRenderer : EngineModule
         p.Set("uModel", model);
         Matrix4x4.Invert(model, out var inverse);
         p.Set("uNormalMatrix", Matrix4x4.Transpose(inverse));
-        p.Set("uShadowStrength", shadowActive && r.ReceiveShadows ? shadowStrength : 0f);
+        if (shadowed) p.Set("uShadowStrength", shadowStrength);
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
         if (Profile != null) Profile.Draws++;
     }
 
-    GpuProgram TerrainProgram(Engine.Rendering.Material m)
+    GpuProgram TerrainProgram(Engine.Rendering.Material m, LightingFeatures features)
     {
         var (layers, normals) = MaterialUniforms.TerrainVariant(m);
-        return shaders!.Terrain(layers, normals);
+        return shaders!.Terrain(layers, normals, features);
     }
 
     void DrawText(TextMesh tm, in Pass pass)
