@@ -4,6 +4,7 @@ using Propwash.Desktop.Gpu;
 using Propwash.Desktop.Text;
 using Propwash.Desktop.Ui;
 using Propwash.Engine;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Particles;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.Services;
@@ -267,7 +268,7 @@ public sealed class SceneRenderer : EngineModule
         bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
-        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features) : shaders!.Get(style.Program, features);
+        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         // A mirrored placement turns the winding around.
@@ -281,9 +282,11 @@ public sealed class SceneRenderer : EngineModule
         if (Profile != null) Profile.Draws++;
     }
 
-    GpuProgram TerrainProgram(Engine.Rendering.Material m, LightingFeatures features)
+    /// <summary>Terrain wholly beyond the distance where normal detail has faded out is drawn by the program without it.</summary>
+    GpuProgram TerrainProgram(Engine.Rendering.Material m, LightingFeatures features, in Bounds bounds, Vector3 eye)
     {
         var (layers, normals) = MaterialUniforms.TerrainVariant(m);
+        if (normals > 0 && Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= MaterialUniforms.BumpDistance) normals = 0;
         return shaders!.Terrain(layers, normals, features);
     }
 
