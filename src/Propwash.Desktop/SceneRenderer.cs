@@ -4,6 +4,7 @@ using Propwash.Desktop.Gpu;
 using Propwash.Desktop.Text;
 using Propwash.Desktop.Ui;
 using Propwash.Engine;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Particles;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.Services;
@@ -34,7 +35,9 @@ public sealed class SceneRenderer : EngineModule
     QuadBatch? quads;
     FontAtlas? font;
     int passStamp;
+    GpuProgram? current;
     bool shadowActive;
+    Frustum shadowBox;
     float shadowStrength;
 
     public SceneRenderer() => warnUnknown = s =>
@@ -47,6 +50,9 @@ public sealed class SceneRenderer : EngineModule
 
     /// <summary>Triangles submitted in the last frame (all passes).</summary>
     public int LastTriangles { get; private set; }
+
+    /// <summary>The pass timing when PROPWASH_RENDER_PROFILE=1, else null.</summary>
+    internal RenderProfile? Profile { get; } = RenderProfile.FromEnvironment();
 
     internal FontAtlas Font => font ?? throw new InvalidOperationException("the renderer has not been started");
 
@@ -69,6 +75,7 @@ public sealed class SceneRenderer : EngineModule
     {
         if (shaders == null) return;
         long start = Stopwatch.GetTimestamp();
+        Profile?.BeginFrame();
         LastTriangles = 0;
         var world = this.world!;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -78,11 +85,14 @@ public sealed class SceneRenderer : EngineModule
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
         state.Begin3D();
+        current = null;
         VertexSlots.SetDefaults();
         var shadowCamera = Camera.Main ?? FirstPerspective(cameras);
         lights.Gather(world, shadowCamera?.Transform.Position ?? Vector3.Zero);
         target?.StandardDepth();
+        Profile?.Mark(RenderProfile.Phase.Setup);
         RenderShadow(world, shadowCamera, width, height);
+        Profile?.Mark(RenderProfile.Phase.Shadow);
 
         reversedDepth = target != null && target.Begin(width, height);
         if (target != null && !reversedDepth)
@@ -98,6 +108,7 @@ public sealed class SceneRenderer : EngineModule
             target!.StandardDepth();
             target.End();
         }
+        Profile?.Mark(RenderProfile.Phase.Blit);
 
         state.End3D();
         cache.EndFrame();
@@ -118,11 +129,11 @@ public sealed class SceneRenderer : EngineModule
                        main.ShadowStrength > 0f && shadow!.Valid;
         if (!shadowActive) return;
         shadowStrength = Math.Clamp(main!.ShadowStrength, 0f, 1f);
-        var box = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
+        var box = shadowBox = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
         shadow.Begin();
         state.Apply(Blend.None, cullBack: false, writeDepth: true);
         var p = shaders!.ShadowCaster;
-        p.Use();
+        Use(p);
         p.Set("uViewProj", shadow.ViewProjection);
         int model = p.Loc("uModel");
         int mask = camera!.CullingMask;
@@ -138,6 +149,7 @@ public sealed class SceneRenderer : EngineModule
                 var m = r.MaterialFor(s);
                 if (m == null || m.IsTransparent || !CastsShadow(m.Shader)) continue;
                 LastTriangles += gpu.Draw(s);
+                if (Profile != null) Profile.Draws++;
             }
         }
         shadow.End(width, height);
@@ -156,8 +168,10 @@ public sealed class SceneRenderer : EngineModule
         var pass = new Pass(viewProj, logDepth, cam.Transform.Position, BillboardRight(cam));
         passStamp++;
         world.Collect(cam, items);
+        var phase = RenderProfile.Phase.Opaque;
         foreach (var item in items)
         {
+            if (Profile != null) phase = MarkQueue(phase, item.Queue);
             switch (item.Source)
             {
                 case MeshRenderer mr: DrawMesh(mr, item, pass); break;
@@ -165,7 +179,18 @@ public sealed class SceneRenderer : EngineModule
                 case ParticleSystem ps: DrawParticles(ps, cam, pass); break;
             }
         }
+        Profile?.Mark(phase);
         DrawInterface(cam, pass, width, height);
+        Profile?.Mark(RenderProfile.Phase.Interface);
+    }
+
+    /// <summary>Closes the profile's phase when the queues move on from the opaque world to the sky and to blended things.</summary>
+    RenderProfile.Phase MarkQueue(RenderProfile.Phase phase, int queue)
+    {
+        var now = queue > Engine.Rendering.Material.LastOpaqueQueue ? RenderProfile.Phase.Blended
+            : queue >= Engine.Rendering.Material.SkyQueue ? RenderProfile.Phase.Sky : RenderProfile.Phase.Opaque;
+        if (now != phase) Profile!.Mark(phase);
+        return now;
     }
 
     static Vector3 BillboardRight(Camera cam)
@@ -200,9 +225,17 @@ public sealed class SceneRenderer : EngineModule
 
     readonly record struct Pass(Matrix4x4 ViewProj, float LogDepth, Vector3 Eye, Vector3 BillboardRight);
 
+    void Use(GpuProgram p)
+    {
+        if (p == current) return;
+        current = p;
+        p.Use();
+        if (Profile != null) Profile.ProgramSwitches++;
+    }
+
     void BeginProgram(GpuProgram p, in Pass pass)
     {
-        p.Use();
+        Use(p);
         if (p.PassStamp == passStamp) return;
         p.PassStamp = passStamp;
         p.Set("uViewProj", pass.ViewProj);
@@ -232,7 +265,11 @@ public sealed class SceneRenderer : EngineModule
         var m = item.Material;
         var style = SurfaceStyle.For(m, warnUnknown);
         state.Apply(style);
-        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m) : shaders![style.Program];
+        var bounds = r.Bounds;
+        bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
+        var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
+                       (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
+        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         // A mirrored placement turns the winding around.
@@ -240,15 +277,18 @@ public sealed class SceneRenderer : EngineModule
         p.Set("uModel", model);
         Matrix4x4.Invert(model, out var inverse);
         p.Set("uNormalMatrix", Matrix4x4.Transpose(inverse));
-        p.Set("uShadowStrength", shadowActive && r.ReceiveShadows ? shadowStrength : 0f);
+        if (shadowed) p.Set("uShadowStrength", shadowStrength);
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
+        if (Profile != null) Profile.Draws++;
     }
 
-    GpuProgram TerrainProgram(Engine.Rendering.Material m)
+    /// <summary>Terrain wholly beyond the distance where normal detail has faded out is drawn by the program without it.</summary>
+    GpuProgram TerrainProgram(Engine.Rendering.Material m, LightingFeatures features, in Bounds bounds, Vector3 eye)
     {
         var (layers, normals) = MaterialUniforms.TerrainVariant(m);
-        return shaders!.Terrain(layers, normals);
+        if (normals > 0 && Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= MaterialUniforms.BumpDistance) normals = 0;
+        return shaders!.Terrain(layers, normals, features);
     }
 
     void DrawText(TextMesh tm, in Pass pass)

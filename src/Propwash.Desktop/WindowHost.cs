@@ -65,6 +65,8 @@ public static class WindowHost
                 foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: true)) output.WriteLine(line);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_s: {firstFrame:F3}"));
                 output.WriteLine($"triangles: {renderer.LastTriangles}");
+                if (renderer.Profile != null)
+                    foreach (var line in renderer.Profile.Report()) output.WriteLine(line);
             }
         }
         finally
@@ -112,6 +114,7 @@ public static class WindowHost
             SaveRequestedCaptures();
             long swap = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            renderer.Profile?.Mark(RenderProfile.Phase.Swap);
             double swapSeconds = (Stopwatch.GetTimestamp() - swap) / (double)Stopwatch.Frequency;
             stats?.EndFrame(renderer.LastRenderSeconds + swapSeconds);
             if (frames == 1) firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

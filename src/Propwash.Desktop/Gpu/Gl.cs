@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Propwash.Desktop.Gpu;
 
-/// <summary>The few OpenGL 1.x calls raylib's rlgl layer does not expose (depth-only clears, depth function, polygon offset),
+/// <summary>The few OpenGL 1.x calls raylib's rlgl layer does not expose (depth-only clears, depth function, polygon offset, finish),
 /// taken straight from the system's GL library, which the window has already loaded.</summary>
 internal static partial class Gl
 {
@@ -111,6 +111,9 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glFrontFace")]
     public static partial void FrontFace(uint mode);
+
+    [LibraryImport(Library, EntryPoint = "glFinish")]
+    public static partial void Finish();
 
     [LibraryImport(Library, EntryPoint = "glPolygonOffset")]
     public static partial void PolygonOffset(float factor, float units);

@@ -18,7 +18,7 @@ internal static class MaterialUniforms
     static readonly Vector4[] stScratch = new Vector4[4];
 
     /// <summary>Terrain normal maps fade out beyond this distance (metres), where their detail is smaller than a pixel.</summary>
-    const float BumpDistance = 400f;
+    public const float BumpDistance = 400f;
 
     public static void Apply(GpuProgram p, in SurfaceStyle style, Material m, GpuCache cache)
     {

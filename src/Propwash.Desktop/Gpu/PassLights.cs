@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 
 namespace Propwash.Desktop.Gpu;
@@ -62,6 +63,19 @@ internal sealed class PassLights
             }
             scratch[j + 1] = light;
         }
+    }
+
+    /// <summary>True when one of the pass's point lights reaches into <paramref name="b"/>; beyond its range a point light adds nothing.</summary>
+    public bool Reach(in Bounds b)
+    {
+        for (int i = 0; i < PointCount; i++)
+        {
+            var p = PointPositions[i];
+            var c = new Vector3(p.X, p.Y, p.Z);
+            var nearest = Vector3.Clamp(c, b.Min, b.Max);
+            if (Vector3.DistanceSquared(nearest, c) < p.W * p.W) return true;
+        }
+        return false;
     }
 
     void Put(Light l, int slot)

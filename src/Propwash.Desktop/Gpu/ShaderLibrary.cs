@@ -2,43 +2,67 @@ using Propwash.Desktop.Shaders;
 
 namespace Propwash.Desktop.Gpu;
 
-/// <summary>The renderer's GLSL programs, compiled once when the window opens.</summary>
+/// <summary>What a lit program computes besides its two directional lights.</summary>
+[Flags]
+internal enum LightingFeatures { None = 0, Shadows = 1, PointLights = 2 }
+
+/// <summary>The renderer's GLSL programs. The lit ones (Lit, Water, Terrain) come in one build per
+/// <see cref="LightingFeatures"/> combination, so a draw out of the shadow and out of every point light's reach runs none of that code.</summary>
 internal sealed class ShaderLibrary
 {
+    const int Variants = 4;
+
     readonly GpuProgram[] programs;
-    readonly GpuProgram?[] terrain = new GpuProgram?[12];
+    readonly GpuProgram?[] terrain = new GpuProgram?[12 * Variants];
     readonly string[] defines;
 
     /// <param name="logDepth">Write logarithmic depth from the fragment shaders (when reversed float depth is unavailable).</param>
     public ShaderLibrary(bool logDepth)
     {
         defines = logDepth ? ["LOG_DEPTH"] : [];
-        programs =
-        [
-            GpuProgram.Compile("Lit", LitShader.Vertex, LitShader.Fragment, defines),
-            GpuProgram.Compile("Unlit", UnlitShader.Vertex, UnlitShader.Fragment, defines),
-            GpuProgram.Compile("Water", WaterShader.Vertex, WaterShader.Fragment, defines),
-            Terrain(1, 0),
-            GpuProgram.Compile("Billboard", BillboardShader.Vertex, BillboardShader.Fragment, defines),
-        ];
+        programs = new GpuProgram[5 * Variants];
+        for (int v = 0; v < Variants; v++)
+        {
+            var f = (LightingFeatures)v;
+            programs[(int)ProgramKind.Lit * Variants + v] = GpuProgram.Compile($"Lit{Suffix(f)}", LitShader.Vertex, LitShader.Fragment, With(f));
+            programs[(int)ProgramKind.Water * Variants + v] = GpuProgram.Compile($"Water{Suffix(f)}", WaterShader.Vertex, WaterShader.Fragment, With(f));
+        }
+        programs[(int)ProgramKind.Unlit * Variants] = GpuProgram.Compile("Unlit", UnlitShader.Vertex, UnlitShader.Fragment, defines);
+        programs[(int)ProgramKind.Billboard * Variants] = GpuProgram.Compile("Billboard", BillboardShader.Vertex, BillboardShader.Fragment, defines);
+        programs[(int)ProgramKind.Terrain * Variants] = Terrain(1, 0, LightingFeatures.None);
         ShadowCaster = GpuProgram.Compile("ShadowCaster", ShadowCasterShader.Vertex, ShadowCasterShader.Fragment);
     }
 
-    public GpuProgram this[ProgramKind p] => programs[(int)p];
+    public GpuProgram this[ProgramKind p] => Get(p, LightingFeatures.None);
+
+    /// <summary>The program of a kind; <paramref name="features"/> matter to Lit and Water only.</summary>
+    public GpuProgram Get(ProgramKind p, LightingFeatures features) =>
+        programs[(int)p * Variants + (p is ProgramKind.Lit or ProgramKind.Water ? (int)features : 0)];
 
     /// <summary>The terrain program for 1..4 layers and a normal mapping mode (0 none, 1 shared, 2 per layer), compiled on first use.</summary>
-    public GpuProgram Terrain(int layers, int normals)
+    public GpuProgram Terrain(int layers, int normals, LightingFeatures features)
     {
-        int slot = (Math.Clamp(layers, 1, 4) - 1) * 3 + Math.Clamp(normals, 0, 2);
-        return terrain[slot] ??= GpuProgram.Compile($"Terrain/{layers}/{normals}", TerrainShader.Vertex, TerrainShader.Fragment,
-            [.. defines, $"LAYERS {Math.Clamp(layers, 1, 4)}", $"NORMALS {Math.Clamp(normals, 0, 2)}"]);
+        layers = Math.Clamp(layers, 1, 4);
+        normals = Math.Clamp(normals, 0, 2);
+        int slot = ((layers - 1) * 3 + normals) * Variants + (int)features;
+        return terrain[slot] ??= GpuProgram.Compile($"Terrain/{layers}/{normals}{Suffix(features)}", TerrainShader.Vertex, TerrainShader.Fragment,
+            [.. With(features), $"LAYERS {layers}", $"NORMALS {normals}"]);
     }
 
     public GpuProgram ShadowCaster { get; }
 
+    string[] With(LightingFeatures f) =>
+    [
+        .. defines,
+        .. (f & LightingFeatures.Shadows) != 0 ? ["SHADOWS"] : Array.Empty<string>(),
+        .. (f & LightingFeatures.PointLights) != 0 ? ["POINT_LIGHTS"] : Array.Empty<string>(),
+    ];
+
+    static string Suffix(LightingFeatures f) => f == LightingFeatures.None ? "" : $"+{f}";
+
     public void Release()
     {
-        foreach (var p in programs) p.Unload();
+        foreach (var p in programs) p?.Unload();
         foreach (var p in terrain) p?.Unload();
         ShadowCaster.Unload();
     }

@@ -36,43 +36,57 @@ internal static class ShaderChunks
 
     /// <summary>Vertex side of the main light's shadow: the shadow-map position of the vertex, pushed out along its
     /// normal by a texel and a half so that lit surfaces do not shadow themselves. The light's view is orthographic, so
-    /// the position interpolates exactly.</summary>
+    /// the position interpolates exactly. Only programs built with SHADOWS do any of it.</summary>
     public const string ShadowVertex = """
+        #ifdef SHADOWS
         uniform mat4 uShadowViewProj;
         uniform float uShadowTexel;
         out vec3 vShadow;
+        #endif
 
         void emitShadow(vec3 world, vec3 normal)
         {
+        #ifdef SHADOWS
             vShadow = (uShadowViewProj * vec4(world + normal * (uShadowTexel * 1.5), 1.0)).xyz * 0.5 + 0.5;
+        #endif
         }
         """;
 
     /// <summary>Fragment lighting: two directional lights (the first casts the shadow), up to four point lights, ambient
-    /// light, and Blinn-Phong highlights for the shaders that want them.</summary>
+    /// light, and Blinn-Phong highlights for the shaders that want them. The shadow lookup (SHADOWS) and the point-light
+    /// loop (POINT_LIGHTS) are compiled in only for the draws that need them: a software rasteriser pays for a loop or a
+    /// branch on every pixel even when a uniform says it does nothing.</summary>
     public const string Lighting = """
         uniform vec3 uAmbient;
         uniform vec3 uLightDir[2];
         uniform vec3 uLightColor[2];
+        uniform vec3 uCamPos;
+        #ifdef POINT_LIGHTS
         uniform vec4 uPointPos[4];
         uniform vec3 uPointColor[4];
         uniform int uPointCount;
-        uniform vec3 uCamPos;
+        #endif
+        #ifdef SHADOWS
         uniform sampler2D uShadowMap;
         uniform float uShadowStrength;
         uniform float uShadowTexel;
         uniform float uShadowDepthRange;
         in vec3 vShadow;
+        #endif
 
         float shadowAt(float nl)
         {
-            if (uShadowStrength <= 0.0) return 1.0;
+        #ifdef SHADOWS
             vec3 s = vShadow;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float bias = (0.04 + uShadowTexel * (1.0 - nl)) / uShadowDepthRange;
             return s.z - bias > texture(uShadowMap, s.xy).r ? 1.0 - uShadowStrength : 1.0;
+        #else
+            return 1.0;
+        #endif
         }
 
+        #ifdef POINT_LIGHTS
         float pointFalloff(int i, vec3 pos, out vec3 l)
         {
             vec3 d = uPointPos[i].xyz - pos;
@@ -81,17 +95,20 @@ internal static class ShaderChunks
             l = d / max(dist, 1e-4);
             return k * k;
         }
+        #endif
 
         vec3 diffuseAt(vec3 pos, vec3 n)
         {
             float nl0 = max(dot(n, -uLightDir[0]), 0.0);
             vec3 diffuse = uAmbient + uLightColor[0] * (nl0 * shadowAt(nl0)) + uLightColor[1] * max(dot(n, -uLightDir[1]), 0.0);
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < uPointCount; i++)
             {
                 vec3 l;
                 float k = pointFalloff(i, pos, l);
                 diffuse += uPointColor[i] * (max(dot(n, l), 0.0) * k);
             }
+        #endif
             return diffuse;
         }
 
@@ -104,6 +121,7 @@ internal static class ShaderChunks
             vec3 diffuse = uAmbient + uLightColor[0] * (nl0 * s0) + uLightColor[1] * nl1;
             spec = uLightColor[0] * (pow(max(dot(n, normalize(l0 + v)), 0.0), exponent) * s0 * step(1e-4, nl0))
                  + uLightColor[1] * (pow(max(dot(n, normalize(l1 + v)), 0.0), exponent) * step(1e-4, nl1));
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < uPointCount; i++)
             {
                 vec3 l;
@@ -112,6 +130,7 @@ internal static class ShaderChunks
                 diffuse += uPointColor[i] * (nl * k);
                 spec += uPointColor[i] * (pow(max(dot(n, normalize(l + v)), 0.0), exponent) * k * step(1e-4, nl));
             }
+        #endif
             return diffuse;
         }
         """;
