@@ -20,6 +20,8 @@ internal sealed unsafe class GpuMesh
     {
         if (mesh.Version == uploadedVersion) return;
         uploadedVersion = mesh.Version;
+        // A mesh rewritten in place every few frames (waves) refreshes its one piece straight from its own arrays.
+        if (chunks.Count == 1 && chunks[0].RefillFrom(mesh)) return;
         var parts = MeshChunks.Split(mesh, MaxChunkVertices);
         if (parts.Count == chunks.Count)
         {
@@ -82,6 +84,46 @@ internal sealed unsafe class GpuMesh
                 c.indexBuffer = Rlgl.LoadVertexBufferElement(ip, Math.Max(2, p.Indices.Length * 2), dynamic);
             Rlgl.DisableVertexArray();
             return c;
+        }
+
+        ushort[] indexScratch = [];
+
+        /// <summary>Refills this piece from <paramref name="mesh"/> when it is the whole mesh with the same streams and
+        /// counts and every index is valid; false leaves it untouched for a full rebuild.</summary>
+        public bool RefillFrom(Mesh mesh)
+        {
+            int n = mesh.Vertices.Length;
+            if (n != vertexCount || n > MaxChunkVertices || Ranges.Length != mesh.SubMeshCount) return false;
+            int mask = (mesh.Uv.Length == n ? 1 : 0) | (mesh.Normals.Length == n ? 2 : 0) | (mesh.Colors.Length == n ? 4 : 0) |
+                       (mesh.Tangents.Length == n ? 8 : 0) | (mesh.Uv2.Length == n ? 16 : 0);
+            if (mask != streamMask) return false;
+            int total = 0;
+            for (int s = 0; s < mesh.SubMeshCount; s++) total += mesh.GetTriangles(s).Length;
+            if (total != indexCount) return false;
+            if (indexScratch.Length != total) indexScratch = new ushort[total];
+            int k = 0;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var tris = mesh.GetTriangles(s);
+                if (tris.Length % 3 != 0) return false;
+                int start = k;
+                foreach (int t in tris)
+                {
+                    if ((uint)t >= (uint)n) return false;
+                    indexScratch[k++] = (ushort)t;
+                }
+                Ranges[s] = (start, tris.Length);
+            }
+            Refill(buffers[0], mesh.Vertices);
+            Refill(buffers[1], mesh.Uv);
+            Refill(buffers[2], mesh.Normals);
+            if (buffers[3] != 0 && n > 0)
+                fixed (Engine.Maths.Color* d = mesh.Colors) Rlgl.UpdateVertexBuffer(buffers[3], d, n * sizeof(Engine.Maths.Color), 0);
+            Refill(buffers[4], mesh.Tangents);
+            Refill(buffers[5], mesh.Uv2);
+            if (total > 0)
+                fixed (ushort* ip = indexScratch) Rlgl.UpdateVertexBufferElements(indexBuffer, ip, total * 2, 0);
+            return true;
         }
 
         public bool Fits(MeshChunks.Part p) =>

@@ -43,7 +43,11 @@ public static class TerrainBuilder
                 var level = new GameObject($"LOD{l}") { Layer = GameLayers.Terrains };
                 level.Transform.SetParent(chunk.Transform, false);
                 level.AddComponent<MeshFilter>().SharedMesh = shapes[chunkIndex * Strides.Length + l].ToMesh($"Terrain_{i0}_{j0}_{l}");
-                level.AddComponent<MeshRenderer>().SharedMaterial = surface;
+                var r = level.AddComponent<MeshRenderer>();
+                r.SharedMaterial = surface;
+                // The ground takes shadows but casts none: drawing every hill into the shadow map cost a large part of a
+                // frame on a software rasteriser, for hill shadows that only show with the sun near the horizon.
+                r.CastShadows = false;
                 level.SetActive(l == Strides.Length - 1);
                 levels[l] = level;
             }
