@@ -83,10 +83,11 @@ public class SkyTextureTests
     }
 
     [Fact]
-    public void Each_sky_is_painted_once_and_then_kept()
+    public void The_presets_get_one_texture_for_each_sky_they_name()
     {
-        var skies = new SkyTextures(16);
-        Assert.Same(skies.Get("SkyHaze"), skies.Get("SkyHaze"));
-        Assert.NotSame(skies.Get("SkyHaze"), skies.Get("SkyClear"));
+        var presets = WeatherContent.Load().Presets;
+        var skies = SkyTextures.PaintAll(presets, 16);
+        Assert.Equal(presets.Select(p => p.SkyDomeTexture).Distinct().Order(), skies.Keys.Order());
+        Assert.All(skies, s => Assert.Equal(s.Key, s.Value.Name));
     }
 }

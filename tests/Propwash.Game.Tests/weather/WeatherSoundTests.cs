@@ -40,15 +40,13 @@ public class WeatherSoundTests
     [Fact]
     public void Each_thunder_recording_is_a_few_seconds_of_sound_named_after_its_entry()
     {
-        var sounds = new WeatherSounds();
         foreach (var info in recordings)
         {
-            var clip = sounds.Thunder(info);
+            var clip = WeatherSounds.SynthesiseThunder(info);
             Assert.Equal(info.Clip, clip.Name);
             Assert.False(clip.Is3D);
             Assert.InRange(clip.Length, 3f, 10f);
             Assert.True(Rms(clip, 0, 0f, clip.Length) > 0.02f, $"{info.Clip} is nearly silent");
-            Assert.Same(clip, sounds.Thunder(info));
         }
         Assert.Equal(WeatherSounds.SynthesiseThunder(recordings[4]).Data.ToArray(), WeatherSounds.SynthesiseThunder(recordings[4]).Data.ToArray());
         Assert.NotEqual(WeatherSounds.SynthesiseThunder(recordings[4]).Data.ToArray(), WeatherSounds.SynthesiseThunder(recordings[5]).Data.ToArray());

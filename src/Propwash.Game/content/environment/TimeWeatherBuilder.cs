@@ -34,17 +34,19 @@ public static class TimeWeatherBuilder
         manager.Snow = systems.Snow;
         manager.Lightning = systems.Lightning;
 
-        var sounds = new WeatherSounds();
-        manager.RainSoundClip = sounds.Rain;
-        manager.RainSoundVolume = content.RainSoundVolume;
-        manager.ThunderSounds = new TimeWeatherManager.ThunderSound[content.ThunderSounds.Count];
-        for (int i = 0; i < content.ThunderSounds.Count; i++)
-        {
-            var t = content.ThunderSounds[i];
-            manager.ThunderSounds[i] = new TimeWeatherManager.ThunderSound { Clip = sounds.Thunder(t), Volume = t.Volume, Side = t.Side, Dist = t.Dist };
-        }
-
+        // The clips and the sky textures are pure number crunching: they are made side by side on the machine's cores.
+        var thunder = content.ThunderSounds;
+        var clips = new Engine.Audio.AudioClip[thunder.Count + 1];
+        var synthesis = Task.Run(() => Parallel.For(0, clips.Length, i =>
+            clips[i] = i == thunder.Count ? WeatherSounds.SynthesiseRain() : WeatherSounds.SynthesiseThunder(thunder[i])));
         var skies = SkyTextures.PaintAll(content.Presets);
+        synthesis.Wait();
+
+        manager.RainSoundClip = clips[thunder.Count];
+        manager.RainSoundVolume = content.RainSoundVolume;
+        manager.ThunderSounds = new TimeWeatherManager.ThunderSound[thunder.Count];
+        for (int i = 0; i < thunder.Count; i++)
+            manager.ThunderSounds[i] = new TimeWeatherManager.ThunderSound { Clip = clips[i], Volume = thunder[i].Volume, Side = thunder[i].Side, Dist = thunder[i].Dist };
         foreach (var p in content.Presets) manager.TimeWeatherPresets.Add(PresetFrom(p, skies[p.SkyDomeTexture]));
         return manager;
     }

@@ -5,26 +5,14 @@ using Propwash.Engine.Rendering;
 namespace Propwash.Game.Content.Weather;
 
 /// <summary>The sky dome textures, painted in code in the dome's layout (<see cref="SkyLayout"/>): light greys with
-/// detail, since the dome's vertex colours tint them. Each is made the first time it is asked for and kept.</summary>
-public sealed class SkyTextures
+/// detail, since the dome's vertex colours tint them.</summary>
+public static class SkyTextures
 {
     public const int DefaultSize = 512;
 
     /// <summary>The names a preset may give as its sky texture.</summary>
     public static readonly string[] Names =
         ["SkyClear", "SkyCumulus", "SkyOvercast", "SkySunset", "SkyNightStars", "SkyHaze", "SkyCirrus", "SkyStorm"];
-
-    readonly Dictionary<string, Texture2D> made = new();
-    readonly int size;
-
-    public SkyTextures(int size = DefaultSize) => this.size = size;
-
-    /// <summary>The texture named <paramref name="name"/> (one of <see cref="Names"/>), painted on first use.</summary>
-    public Texture2D Get(string name)
-    {
-        if (!made.TryGetValue(name, out var t)) made[name] = t = Paint(name, size);
-        return t;
-    }
 
     /// <summary>Every sky texture the presets name, painted side by side on the machine's cores (each takes a good part of a
     /// frame budget on its own), keyed by name.</summary>

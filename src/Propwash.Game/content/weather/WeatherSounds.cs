@@ -3,9 +3,9 @@ using Propwash.Engine.Maths;
 
 namespace Propwash.Game.Content.Weather;
 
-/// <summary>The weather's sounds, synthesised from seeded noise: the rain loop and the thunder recordings. Each clip is
-/// made the first time it is asked for and kept. All are 2D stereo clips: the weather pans them itself.</summary>
-public sealed class WeatherSounds
+/// <summary>The weather's sounds, synthesised from seeded noise: the rain loop and the thunder recordings. All are 2D
+/// stereo clips: the weather pans them itself.</summary>
+public static class WeatherSounds
 {
     public const int SampleRate = 22050;
     public const string RainClipName = "rain_loop";
@@ -13,19 +13,6 @@ public sealed class WeatherSounds
     const float RainSeconds = 4f;
     /// <summary>How long the rain's end is cross-faded into its start, so the loop has no seam.</summary>
     const float RainSeamSeconds = 0.25f;
-
-    readonly Dictionary<string, AudioClip> thunder = new();
-    AudioClip? rain;
-
-    /// <summary>Rain drumming on the fuselage: a seamless loop.</summary>
-    public AudioClip Rain => rain ??= SynthesiseRain();
-
-    /// <summary>The recording <paramref name="info"/> describes, under its name: its sound follows its distance and side.</summary>
-    public AudioClip Thunder(ThunderInfo info)
-    {
-        if (!thunder.TryGetValue(info.Clip, out var clip)) thunder[info.Clip] = clip = SynthesiseThunder(info);
-        return clip;
-    }
 
     /// <summary>Filtered noise for the hiss of the rain and random droplet ticks, a little different on each side.</summary>
     public static AudioClip SynthesiseRain()
