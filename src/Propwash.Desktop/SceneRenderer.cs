@@ -323,7 +323,7 @@ public sealed class SceneRenderer : EngineModule
         p.Set("uModel", Matrix4x4.Identity);
         var named = ps.Renderer.Texture.Length > 0 ? TextureLibrary.Find(ps.Renderer.Texture) : null;
         MaterialUniforms.Plain(p, cache.Texture(named ?? softDot));
-        particleQuads.Add(quads!, ps, pass.Eye, cam.Transform.Right, cam.Transform.Up);
+        particleQuads.Add(quads!, ps, pass.Eye, cam.Velocity, cam.Transform.Right, cam.Transform.Up);
         LastTriangles += quads!.Count * 2;
         quads.Flush();
     }

@@ -30,8 +30,9 @@ internal sealed class ParticleQuads
         return t;
     }
 
-    /// <summary>Adds the system's quads to <paramref name="batch"/> (flushing it when full; the caller has bound program and texture).</summary>
-    public void Add(QuadBatch batch, ParticleSystem ps, Vector3 eye, Vector3 right, Vector3 up)
+    /// <summary>Adds the system's quads to <paramref name="batch"/> (flushing it when full; the caller has bound program and texture);
+    /// <paramref name="eyeVelocity"/> is the viewing camera's motion per second.</summary>
+    public void Add(QuadBatch batch, ParticleSystem ps, Vector3 eye, Vector3 eyeVelocity, Vector3 right, Vector3 up)
     {
         int n = ps.ParticleCount;
         if (particles.Length < n)
@@ -44,10 +45,11 @@ internal sealed class ParticleQuads
         n = ps.GetParticles(particles.AsSpan());
         var toWorld = ps.SimulationToWorld;
         var settings = ps.Renderer;
+        var seen = eyeVelocity * settings.CameraVelocityScale;
         for (int i = 0; i < n; i++)
         {
             particles[i].Position = Vector3.Transform(particles[i].Position, toWorld);
-            particles[i].Velocity = Vector3.TransformNormal(particles[i].TotalVelocity, toWorld);
+            particles[i].Velocity = Vector3.TransformNormal(particles[i].TotalVelocity, toWorld) - seen;
             keys[i] = -Vector3.DistanceSquared(particles[i].Position, eye);
             order[i] = i;
         }

@@ -26,4 +26,7 @@ public sealed class ParticleRendererSettings
     public float LengthScale = 2f;
     /// <summary>Stretched: extra length per unit of speed.</summary>
     public float VelocityScale;
+    /// <summary>Stretched: how much of the viewing camera's own motion is taken off each particle's velocity; 1 draws the
+    /// streaks along the motion the viewer sees (rain slanting past a fast aircraft), 0 along their motion in the world.</summary>
+    public float CameraVelocityScale;
 }

@@ -88,6 +88,8 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         ps.Renderer.RenderMode = ParticleRenderMode.Stretched;
         ps.Renderer.LengthScale = 1f;
         ps.Renderer.VelocityScale = 0.06f;
+        // Streaks run along the drops' motion past the aircraft: they slant and lengthen with its speed.
+        ps.Renderer.CameraVelocityScale = 1f;
         ps.Renderer.Texture = WeatherSprites.RainStreak;
         return ps;
     }
