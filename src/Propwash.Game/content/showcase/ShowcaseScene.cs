@@ -26,8 +26,8 @@ public static class ShowcaseScene
     /// on Harbour Field's runway 09, 600 m east of its centre.</summary>
     static readonly Quaternion Turn = Rotation.Euler(0f, 90f, 0f);
 
-    /// <summary>Afternoon with scattered cumulus: sun, shadows, clouds and sea colours all at work.</summary>
-    const int ShowcasePreset = 3;
+    /// <summary>Clear noon: a cloudless sky, so every run shows the same picture (the smoke shows the particles).</summary>
+    const int ShowcasePreset = 2;
 
     static Vector3 Origin => HarbourField.RunwayCenter + new Vector3(600f, 0f, 0f);
 
