@@ -21,7 +21,7 @@ public static class WorldScenery
 
         // Trees are only looked at: a run without a window plants none and drops the areas' ground copies at once.
         if (RenderSettings.Drawn) PlantForests(world, scenery);
-        else foreach (var (_, mask) in world.Forests) EngineObject.Destroy(mask);
+        else foreach (var (_, mask) in world.Forests) EngineObject.DestroyImmediate(mask);
 
         world.Sea.AddComponent<WaterplaneFollow>();
         if (RenderSettings.Drawn) Waves(world.Sea, scenery.Waves);
