@@ -58,7 +58,7 @@ public sealed class IslandHeights
         {
             if (f.Kind != LandKind.Island) continue;
             float r = ((p - f.At) / f.Radius).Length();
-            float m = 1f - SmoothStep(0.75f, 1f, r + coastNoise);
+            float m = 1f - Ramp.Smooth(0.75f, 1f, r + coastNoise);
             if (m > mask)
             {
                 mask = m;
@@ -75,7 +75,7 @@ public sealed class IslandHeights
                 case LandKind.Hill:
                 {
                     float d = ((p - f.At) / f.Radius).Length();
-                    float bell = 1f - SmoothStep(0f, 1f, d);
+                    float bell = 1f - Ramp.Smooth(0f, 1f, d);
                     h = MathF.Max(h, sea - SeaDepth + (f.Height - sea + SeaDepth) * bell * (0.9f + 0.1f * rough));
                     break;
                 }
@@ -84,7 +84,7 @@ public sealed class IslandHeights
                     // Ridged noise along the crest, so the ridge reads as a chain of peaks rather than a wall.
                     float d = SegmentDistance(p, f.At, f.To) / (f.Width / 2f);
                     if (d >= 1f) break;
-                    float profile = 1f - SmoothStep(0f, 1f, d);
+                    float profile = 1f - Ramp.Smooth(0f, 1f, d);
                     float crest = 1f - MathF.Abs(noise.Fbm(p * 0.0006f + new Vector2(5f, -13f), 4));
                     float top = f.Height * (0.65f + 0.35f * crest) + 30f * rough;
                     h = MathF.Max(h, sea - SeaDepth + (top - sea + SeaDepth) * profile);
@@ -93,7 +93,7 @@ public sealed class IslandHeights
                 case LandKind.Plateau:
                 {
                     float d = ((p - f.At) / f.Radius).Length();
-                    float w = 1f - SmoothStep(0.55f, 1f, d + 0.08f * rough);
+                    float w = 1f - Ramp.Smooth(0.55f, 1f, d + 0.08f * rough);
                     h = MathF.Max(h, h + (f.Height + 25f * rough - h) * w);
                     break;
                 }
@@ -104,7 +104,7 @@ public sealed class IslandHeights
         {
             if (f.Kind != LandKind.Valley) continue;
             float d = SegmentDistance(p, f.At, f.To) / (f.Width / 2f);
-            float w = 1f - SmoothStep(0.6f, 2f, d);
+            float w = 1f - Ramp.Smooth(0.6f, 2f, d);
             float floor = f.Height + 8f * rough;
             if (h > floor) h += (floor - h) * w;
         }
@@ -115,7 +115,7 @@ public sealed class IslandHeights
     {
         foreach (var pad in Pads)
         {
-            float w = 1f - SmoothStep(0f, pad.Blend, PadDistance(pad, p));
+            float w = 1f - Ramp.Smooth(0f, pad.Blend, PadDistance(pad, p));
             h += (pad.Elevation - h) * w;
         }
         return h;
@@ -135,12 +135,6 @@ public sealed class IslandHeights
         var ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
         return (p - (a + ab * t)).Length();
-    }
-
-    static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 
     /// <summary>True when the point lies on an airfield's pad (or its blend within <paramref name="margin"/> m).</summary>

@@ -1,7 +1,7 @@
-namespace Propwash.Game.Content.Weather;
+namespace Propwash.Game.Content;
 
-/// <summary>The soft threshold the weather's painters shape their pictures with.</summary>
-internal static class Ramp
+/// <summary>The soft threshold the procedural content is shaped with: terrain coasts and blends, sky pictures.</summary>
+public static class Ramp
 {
     /// <summary>0 at <paramref name="edge0"/>, 1 at <paramref name="edge1"/> (either may be the larger), smooth in between.</summary>
     public static float Smooth(float edge0, float edge1, float x)
