@@ -69,7 +69,8 @@ public static class PilotBindings
         yield return new InputAxis { Name = "Brakes", PositiveKey = KeyCode.JoystickButton1, Gravity = 1000f, Sensitivity = 1000f };
     }
 
-    /// <summary>The bindings of a file; null, with one warning naming the file and what is wrong, when it cannot be used.</summary>
+    /// <summary>The bindings of a file; null, with one warning naming the file and what is wrong, when it cannot be used.
+    /// A usable file still gets a warning for each key two axes share and for Escape on an axis (that key is dropped).</summary>
     public static IReadOnlyList<KeyBinding>? Read(string path)
     {
         string text;
@@ -83,9 +84,46 @@ public static class PilotBindings
             return null;
         }
         var keys = Parse(text, out string? error);
-        if (keys == null) Log.Warning($"{path}: {error}; using the built-in key bindings.");
+        if (keys == null)
+        {
+            Log.Warning($"{path}: {error}; using the built-in key bindings.");
+            return null;
+        }
+        keys = WithoutEscape(path, keys);
+        WarnClashes(path, keys);
         return keys;
     }
+
+    /// <summary>The bindings with Escape taken off every axis, one warning per axis: the menu owns that key. An axis
+    /// left without a positive key gets its built-in keys back.</summary>
+    static IReadOnlyList<KeyBinding> WithoutEscape(string path, IReadOnlyList<KeyBinding> keys)
+    {
+        static KeyCode Drop(KeyCode key) => key == KeyCode.Escape ? KeyCode.None : key;
+        var result = keys.ToList();
+        for (int i = 0; i < result.Count; i++)
+        {
+            var k = result[i];
+            if (!Keys(k).Contains(KeyCode.Escape)) continue;
+            var kept = new KeyBinding(k.Axis, Drop(k.Positive), Drop(k.Negative), Drop(k.AltPositive), Drop(k.AltNegative));
+            bool usable = kept.Positive != KeyCode.None || kept.AltPositive != KeyCode.None;
+            result[i] = usable ? kept : DefaultKeys.Single(d => d.Axis == k.Axis);
+            Log.Warning($"{path}: axis '{k.Axis}' is bound to Escape, which is reserved for the menu; "
+                        + (usable ? "that key is ignored." : "the axis keeps its built-in keys."));
+        }
+        return result;
+    }
+
+    /// <summary>One warning for each key that two axes share; both axes still answer to it.</summary>
+    static void WarnClashes(string path, IReadOnlyList<KeyBinding> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+        for (int j = i + 1; j < keys.Count; j++)
+            foreach (var key in Keys(keys[i]).Intersect(Keys(keys[j])))
+                Log.Warning($"{path}: key '{key}' is bound to both axis '{keys[i].Axis}' and axis '{keys[j].Axis}'.");
+    }
+
+    static IEnumerable<KeyCode> Keys(KeyBinding k) =>
+        new[] { k.Positive, k.Negative, k.AltPositive, k.AltNegative }.Where(key => key != KeyCode.None);
 
     /// <summary>The default bindings with the file's axes replaced; null and a reason when the text is not a valid bindings file.</summary>
     public static IReadOnlyList<KeyBinding>? Parse(string json, out string? error)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -15,20 +14,21 @@ public static class ContentFile
     public static string Directory => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Overwrites the public fields of <paramref name="target"/> named in the file's top-level object
-    /// (numbers, whole numbers and [x, y, z] vectors); fields it leaves out keep their values. Members starting
-    /// with "_" are comments.</summary>
+    /// (numbers, whole numbers and [x, y, z] vectors, all finite); fields it leaves out keep their values. Names match
+    /// exactly, so a field spelled with another case is unknown. Members starting with "_" are comments.</summary>
     public static void Apply(string path, object target)
     {
         string name = Path.GetFileName(path);
         using var doc = Open(path);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{name}: the file must hold one object");
+        var entry = ContentEntry.Root(path, doc);
         var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public);
         foreach (var member in doc.RootElement.EnumerateObject())
         {
             if (member.Name.StartsWith('_')) continue;
-            var field = fields.FirstOrDefault(f => string.Equals(f.Name, member.Name, StringComparison.OrdinalIgnoreCase))
+            var field = Array.Find(fields, f => f.Name == member.Name)
                         ?? throw new ContentException($"{name}: unknown field '{member.Name}' (known: {string.Join(", ", fields.Select(f => f.Name))})");
-            field.SetValue(target, Read(name, member, field.FieldType));
+            field.SetValue(target, Read(entry, member.Name, field.FieldType));
         }
     }
 
@@ -51,29 +51,11 @@ public static class ContentFile
         }
     }
 
-    static object Read(string file, JsonProperty member, Type type)
+    static object Read(ContentEntry entry, string field, Type type)
     {
-        var v = member.Value;
-        string where = $"{file}: field '{member.Name}'";
-        if (type == typeof(float))
-        {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
-                throw new ContentException($"{where} must be a number, got {v.GetRawText()}");
-            return f;
-        }
-        if (type == typeof(int))
-        {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
-                throw new ContentException($"{where} must be a whole number, got {v.GetRawText()}");
-            return i;
-        }
-        if (type == typeof(Vector3))
-        {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3 || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
-                throw new ContentException($"{where} must be three numbers [x, y, z], got {v.GetRawText()}");
-            var a = v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-            return new Vector3(a[0], a[1], a[2]);
-        }
-        throw new ContentException(string.Create(CultureInfo.InvariantCulture, $"{where} cannot be set from a file"));
+        if (type == typeof(float)) return entry.Number(field);
+        if (type == typeof(int)) return entry.Whole(field);
+        if (type == typeof(Vector3)) return entry.Vector3(field);
+        throw entry.Error(field, "cannot be set from a file");
     }
 }

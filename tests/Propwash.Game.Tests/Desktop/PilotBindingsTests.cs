@@ -1,5 +1,6 @@
 using Propwash.Desktop.Devices;
 using Propwash.Engine.Input;
+using Propwash.Engine.Services;
 
 namespace Propwash.Game.Tests.Desktop;
 
@@ -31,6 +32,41 @@ public class PilotBindingsTests
     {
         Assert.Null(PilotBindings.Parse(json, out var error));
         Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Shared_keys_and_Escape_give_one_warning_each_and_the_file_still_loads()
+    {
+        string dir = Path.Combine(TestEnvironment.DataDir, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, PilotBindings.FileName);
+        File.WriteAllText(path, """
+            {
+              "Brakes": { "positive": "Space" },
+              "Yaw": { "positive": "E", "negative": "W" },
+              "Pitch": { "positive": "W", "negative": "S", "altPositive": "Escape" },
+              "Gear": { "positive": "Escape" }
+            }
+            """);
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.StartsWith(path, StringComparison.Ordinal)) lock (warnings) warnings.Add(message);
+        }
+        Log.Written += Listen;
+        IReadOnlyList<KeyBinding>? keys;
+        try { keys = PilotBindings.Read(path); }
+        finally { Log.Written -= Listen; }
+
+        Assert.NotNull(keys);
+        Assert.Equal(new KeyBinding("Pitch", KeyCode.W, KeyCode.S), keys.Single(k => k.Axis == "Pitch"));
+        Assert.Equal(PilotBindings.DefaultKeys.Single(k => k.Axis == "Gear"), keys.Single(k => k.Axis == "Gear"));
+        Assert.Equal(KeyCode.Space, keys.Single(k => k.Axis == "Brakes").Positive);
+        Assert.Collection(warnings.Order(StringComparer.Ordinal),
+            w => Assert.Contains("axis 'Gear' is bound to Escape, which is reserved for the menu; the axis keeps its built-in keys", w),
+            w => Assert.Contains("axis 'Pitch' is bound to Escape, which is reserved for the menu; that key is ignored", w),
+            w => Assert.Contains("key 'Space' is bound to both axis 'Throttle' and axis 'Brakes'", w),
+            w => Assert.Contains("key 'W' is bound to both axis 'Pitch' and axis 'Yaw'", w));
     }
 
     [Fact]

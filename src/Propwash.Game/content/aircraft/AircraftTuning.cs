@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Propwash.Engine.Physics;
 
@@ -11,33 +12,69 @@ public sealed class AircraftTuning
 
     public const string FileName = "aircraft.json";
 
-    /// <summary>The built-in values with those of content/aircraft.json on top, checked for sense.</summary>
+    /// <summary>The built-in values with those of content/aircraft.json on top, each checked against a sensible range;
+    /// a missing, unreadable or out-of-range file throws a <see cref="ContentException"/> naming the file and the field.</summary>
     public static AircraftTuning Load(string? path = null)
     {
         var tuning = new AircraftTuning();
         path ??= Path.Combine(ContentFile.Directory, FileName);
-        if (File.Exists(path)) ContentFile.Apply(path, tuning);
+        ContentFile.Apply(path, tuning);
         tuning.Check(Path.GetFileName(path));
         return tuning;
     }
 
+    // The body weighs 1, so thrust, drag and brake figures are accelerations and the wheels a small fraction of it.
+    // The bounds keep the physics step away from values that blow it up (huge or vanishing inertia, forces) or that
+    // leave the aircraft without working wheels; the shipped file sits well inside them.
     void Check(string file)
     {
         void Require(bool ok, string field, string rule)
         {
             if (!ok) throw new ContentException($"{file}: field '{field}' {rule}");
         }
-        Require(MaxEngineThrust > 0f, nameof(MaxEngineThrust), "must be positive");
-        Require(StallSpeedKmh > 0f, nameof(StallSpeedKmh), "must be positive");
-        Require(TakeOffSpeedKmh > StallSpeedKmh, nameof(TakeOffSpeedKmh), "must be above the stall speed");
-        Require(MaxSpeedKmh > TakeOffSpeedKmh, nameof(MaxSpeedKmh), "must be above the take-off speed");
-        Require(CriticalSpeedKmh > MaxSpeedKmh, nameof(CriticalSpeedKmh), "must be above the maximum speed");
-        Require(MaxAltitude > 1000f, nameof(MaxAltitude), "must be above 1000 m");
-        Require(ReverserPercentage is >= 0f and <= 0.5f, nameof(ReverserPercentage), "must lie between 0 and 0.5");
-        Require(ThrottleChangeSpeed > 0f, nameof(ThrottleChangeSpeed), "must be positive");
-        Require(AutoPitchMaxAngle > 0f, nameof(AutoPitchMaxAngle), "must be positive");
-        Require(Inertia.X > 0f && Inertia.Y > 0f && Inertia.Z > 0f, nameof(Inertia), "must be positive on every axis");
-        Require(AngularDrag >= 0f, nameof(AngularDrag), "must not be negative");
+        void Between(float value, string field, float min, float max) =>
+            Require(value >= min && value <= max, field, string.Create(CultureInfo.InvariantCulture, $"must lie between {min} and {max}, got {value}"));
+        void Above(float value, string field, float max) =>
+            Require(value > 0f && value <= max, field, string.Create(CultureInfo.InvariantCulture, $"must lie above 0 and at most {max}, got {value}"));
+        void Faster(float value, string field, float slower, string than) =>
+            Require(value > slower, field, $"must be above the {than} speed");
+
+        Require(SimPhysVersion is 1 or 2, nameof(SimPhysVersion), $"must be 1 or 2, got {SimPhysVersion}");
+        Above(MaxEngineThrust, nameof(MaxEngineThrust), 1000f);
+        Between(StallSpeedKmh, nameof(StallSpeedKmh), 1f, 1000f);
+        Faster(TakeOffSpeedKmh, nameof(TakeOffSpeedKmh), StallSpeedKmh, "stall");
+        Faster(MaxSpeedKmh, nameof(MaxSpeedKmh), TakeOffSpeedKmh, "take-off");
+        Faster(CriticalSpeedKmh, nameof(CriticalSpeedKmh), MaxSpeedKmh, "maximum");
+        Between(CriticalSpeedKmh, nameof(CriticalSpeedKmh), 1f, 5000f);
+        Between(MaxAltitude, nameof(MaxAltitude), 1000f, 100000f);
+        Between(RollEffect, nameof(RollEffect), 0f, 100f);
+        Between(PitchEffect, nameof(PitchEffect), 0f, 100f);
+        Between(YawEffect, nameof(YawEffect), 0f, 100f);
+        Between(AerodynamicEffect, nameof(AerodynamicEffect), 0f, 10f);
+        Between(BankedTurnEffect, nameof(BankedTurnEffect), 0f, 100f);
+        Between(AutoTurnPitch, nameof(AutoTurnPitch), 0f, 10f);
+        Between(AutoRollLevel, nameof(AutoRollLevel), 0f, 10f);
+        Between(AutoPitchLevel, nameof(AutoPitchLevel), 0f, 10f);
+        Above(AutoPitchMaxAngle, nameof(AutoPitchMaxAngle), 90f);
+        Between(AirBrakesEffect, nameof(AirBrakesEffect), 0f, 1000f);
+        Above(ThrottleChangeSpeed, nameof(ThrottleChangeSpeed), 100f);
+        Between(ReverserPercentage, nameof(ReverserPercentage), 0f, 0.5f);
+        Above(GearBrakesEffect, nameof(GearBrakesEffect), 1000f);
+        Between(GearAddedDragFactor, nameof(GearAddedDragFactor), 0f, 100f);
+        Above(WarningGroundImpactTime, nameof(WarningGroundImpactTime), 60f);
+        Between(AmplitudeVibration, nameof(AmplitudeVibration), 0f, 10000f);
+        Above(OriginHeight, nameof(OriginHeight), 50f);
+        Between(Inertia.X, nameof(Inertia), 1e-2f, 1e9f);
+        Between(Inertia.Y, nameof(Inertia), 1e-2f, 1e9f);
+        Between(Inertia.Z, nameof(Inertia), 1e-2f, 1e9f);
+        Between(AngularDrag, nameof(AngularDrag), 0f, 100f);
+        Between(WheelMass, nameof(WheelMass), 1e-4f, 1f);
+        Between(WheelDampingRate, nameof(WheelDampingRate), 1e-6f, 1f);
+        Between(SuspensionDistance, nameof(SuspensionDistance), 0.01f, 5f);
+        Between(SuspensionSpring, nameof(SuspensionSpring), 1f, 1000f);
+        Between(SuspensionDamper, nameof(SuspensionDamper), 0.01f, 100f);
+        Between(SuspensionTarget, nameof(SuspensionTarget), 0f, 1f);
+        Between(SuspensionRestOffset, nameof(SuspensionRestOffset), 0f, 2f);
     }
 
     public int SimPhysVersion = 1;
