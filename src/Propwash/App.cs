@@ -65,7 +65,9 @@ public static class App
         int seed = options.Seed ?? Environment.TickCount;
         Engine.Maths.Random.InitState(seed);
         ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
-        if (options.InputFile != null) input.Script = LoadScript(options.InputFile);
+        // The script may name only axes that exist, so the pilot's are defined before it is read.
+        PilotAxes.Ensure(input);
+        if (options.InputFile != null) input.Script = LoadScript(options.InputFile, input);
         runtime.AddModule(FlightTestStart(options));
         runtime.Scenes.Registry = AppScenes.Create();
         return runtime;
@@ -93,11 +95,11 @@ public static class App
         return i;
     }
 
-    static ScriptedInput LoadScript(string path)
+    static ScriptedInput LoadScript(string path, InputSystem input)
     {
         try
         {
-            return ScriptedInput.Load(path);
+            return ScriptedInput.Load(path, input.DefinedAxes);
         }
         catch (ScriptedInputException e)
         {

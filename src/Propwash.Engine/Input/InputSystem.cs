@@ -58,10 +58,13 @@ public sealed class InputSystem : EngineModule
         g.Definitions.Clear();
     }
 
-    /// <summary>True when at least one definition (or the script) has this name.</summary>
     /// <summary>True when a device binding defines the axis (a script naming it does not count).</summary>
     public bool HasDefinition(string name) => groups.TryGetValue(name, out var g) && g.Definitions.Count > 0;
 
+    /// <summary>The names that have a definition, in the order they were first defined: what a script may set.</summary>
+    public IReadOnlyList<string> DefinedAxes => groups.Values.Where(static g => g.Definitions.Count > 0).Select(static g => g.Name).ToArray();
+
+    /// <summary>True when at least one definition (or the script) has this name.</summary>
     public bool HasAxis(string name) => groups.TryGetValue(name, out var g) && (g.Definitions.Count > 0 || g.ScriptSlot >= 0);
 
     bool InFixedStep => Runtime?.Clock.InFixedStep == true;

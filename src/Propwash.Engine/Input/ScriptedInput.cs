@@ -13,9 +13,10 @@ namespace Propwash.Engine.Input;
 /// ]}
 /// </code>
 /// Times are seconds of the runtime clock's RealtimeSinceStartup (simulated in headless runs); an event fires in the first
-/// frame that reaches its time. Events may come in any order. Key names are <see cref="KeyCode"/> names in any case, single
-/// letters and digits ("G", "1"), "Enter". A scripted axis overrides the axis completely (GetAxis and GetAxisRaw return the
-/// scripted value); a key, button or the mouse, once named by an event, follows the script instead of the device.</summary>
+/// frame that reaches its time. Events may come in any order. Axis names are those the input system defines, key names
+/// the <see cref="KeyCode"/> names ("G", "Space"), single digits ("1") and "Enter", all spelled exactly so. A scripted
+/// axis overrides the axis completely (GetAxis and GetAxisRaw return the scripted value); a key, button or the mouse,
+/// once named by an event, follows the script instead of the device.</summary>
 public sealed class ScriptedInput
 {
     readonly ScriptedInputEvent[] events;
@@ -40,20 +41,14 @@ public sealed class ScriptedInput
         keyFired = new bool[keys.Length];
     }
 
-    /// <summary>Reads and checks a script file; throws <see cref="ScriptedInputException"/> with a one-line message.</summary>
-    public static ScriptedInput Load(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ScriptedInputException($"{path}: cannot read the file ({e.Message})");
-        }
-        return Parse(text, path);
-    }
+    /// <summary>Reads and checks a script file (at most 16 MB) whose axis events may name only <paramref name="axes"/>
+    /// (<see cref="InputSystem.DefinedAxes"/>); throws <see cref="ScriptedInputException"/> with a one-line message.</summary>
+    public static ScriptedInput Load(string path, IEnumerable<string> axes) => Parse(ScriptedInputFile.Read(path), axes, path);
 
-    /// <summary>Checks a script text; <paramref name="source"/> names it in error messages.</summary>
-    public static ScriptedInput Parse(string json, string source = "scripted input") => ScriptedInputParser.Parse(json, source);
+    /// <summary>Checks a script text whose axis events may name only <paramref name="axes"/>; <paramref name="source"/>
+    /// names it in error messages.</summary>
+    public static ScriptedInput Parse(string json, IEnumerable<string> axes, string source = "scripted input") =>
+        ScriptedInputParser.Parse(json, axes, source);
 
     /// <summary>Number of events in the script.</summary>
     public int EventCount => events.Length;

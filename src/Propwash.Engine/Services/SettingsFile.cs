@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Propwash.Engine.Services;
@@ -14,9 +15,11 @@ internal static class SettingsFile
     const string PositiveInfinity = "Infinity";
     const string NegativeInfinity = "-Infinity";
 
-    /// <summary>Parses the file contents; throws <see cref="FormatException"/> naming the first bad entry.</summary>
+    /// <summary>Parses the file contents (a UTF-8 byte-order mark, as some editors write, is allowed); throws
+    /// <see cref="FormatException"/> naming the first bad entry.</summary>
     public static Dictionary<string, SettingValue> Parse(ReadOnlyMemory<byte> json)
     {
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
         JsonDocument document;
         try
         {
@@ -53,14 +56,17 @@ internal static class SettingsFile
         return buffer.ToArray();
     }
 
+    /// <summary>The temporary file <see cref="WriteAtomically"/> writes before renaming it over <paramref name="path"/>.</summary>
+    public static string TemporaryOf(string path) => path + ".tmp";
+
     /// <summary>Replaces <paramref name="path"/> by <paramref name="contents"/> so that a crash at any moment leaves
     /// either the old file or the new one: a temporary file in the same folder is written, flushed to disk and
-    /// renamed over the old.</summary>
+    /// renamed over the old, and the folder is flushed so that the rename itself is on disk too.</summary>
     public static void WriteAtomically(string path, byte[] contents)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string temp = $"{path}.{Environment.ProcessId}.tmp";
+        string temp = TemporaryOf(path);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -75,7 +81,11 @@ internal static class SettingsFile
             TryDelete(temp);
             throw;
         }
+        if (!string.IsNullOrEmpty(dir)) UnixFiles.FlushDirectory(dir);
     }
+
+    /// <summary>Deletes the temporary file a killed process may have left beside <paramref name="path"/>.</summary>
+    public static void RemoveStaleTemporary(string path) => TryDelete(TemporaryOf(path));
 
     static void ReadSection(JsonElement root, string name, Dictionary<string, SettingValue> values,
         Func<JsonElement, SettingValue?> read)
@@ -153,7 +163,7 @@ internal static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stray temporary file is harmless; the next save reuses its name.
+            // A stray temporary file is harmless; the next save writes over it.
         }
     }
 }

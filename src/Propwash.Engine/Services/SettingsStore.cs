@@ -15,6 +15,8 @@ public sealed class SettingsStore
     bool dirty;
     // Set after a failed write: the next change or an explicit Save tries again, not every frame.
     bool saveFailed;
+    // Set from the first failed write until one succeeds: a full disk gives one warning, not one per change.
+    bool failureWarned;
 
     SettingsStore(string? filePath, Dictionary<string, SettingValue> values)
     {
@@ -34,11 +36,16 @@ public sealed class SettingsStore
     /// <summary>An empty store that is never written.</summary>
     public static SettingsStore InMemory() => new(null, new Dictionary<string, SettingValue>(StringComparer.Ordinal));
 
-    /// <summary>Loads <paramref name="filePath"/>. A missing file gives an empty store; a corrupt or unreadable one
-    /// is moved aside to settings.json.corrupt-&lt;time&gt; and the store starts empty, with a logged warning.</summary>
+    /// <summary>Loads <paramref name="filePath"/>, first removing a temporary file a killed run left beside it. A missing
+    /// file gives an empty store; a corrupt one is moved aside to settings.json.corrupt-&lt;time&gt; and the store starts
+    /// empty. One that cannot be read, or is no regular file (a folder, FIFO or device), is left as it is: the store
+    /// starts empty and never writes over it. Either way a warning is logged.</summary>
     public static SettingsStore Open(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
+        SettingsFile.RemoveStaleTemporary(filePath);
+        // Reading a FIFO would wait for a writer forever, and a device may never end.
+        if (UnixFiles.IsNonRegular(filePath)) return LeaveAlone(filePath, "it is not a regular file");
         byte[] bytes;
         try
         {
@@ -50,7 +57,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SetAside(filePath, $"it cannot be read: {e.Message}");
+            return LeaveAlone(filePath, $"it cannot be read: {e.Message}");
         }
         try
         {
@@ -129,13 +136,15 @@ public sealed class SettingsStore
                 SettingsFile.WriteAtomically(FilePath, SettingsFile.Serialize(values));
                 dirty = false;
                 saveFailed = false;
+                failureWarned = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                if (!saveFailed)
+                if (!failureWarned)
                     Log.Warning($"Cannot save the settings to {FilePath} ({e.Message}); changes are kept in memory and saved with the next change.");
                 saveFailed = true;
+                failureWarned = true;
                 return false;
             }
         }
@@ -175,6 +184,12 @@ public sealed class SettingsStore
     {
         dirty = true;
         saveFailed = false;
+    }
+
+    static SettingsStore LeaveAlone(string filePath, string reason)
+    {
+        Log.Warning($"Settings file {filePath} is unusable ({reason}); left it as it is and using defaults, kept in memory only.");
+        return InMemory();
     }
 
     static SettingsStore SetAside(string filePath, string reason)

@@ -8,7 +8,14 @@ public class ScriptedInputTests : InputFixture
     // Frames of 1/8 s keep the simulated clock exact.
     const float Dt = 0.125f;
 
-    void Play(string json) => Sys.Script = ScriptedInput.Parse(json, "test.json");
+    public ScriptedInputTests()
+    {
+        foreach (var name in new[] { "Pitch", "Throttle", "Yaw" }) Sys.DefineAxis(new InputAxis { Name = name });
+    }
+
+    void Play(string json) => Sys.Script = Parse(json);
+
+    ScriptedInput Parse(string json) => ScriptedInput.Parse(json, Sys.DefinedAxes, "test.json");
 
     /// <summary>Runs frames until the clock reaches <paramref name="seconds"/>.</summary>
     void RunTo(double seconds)
@@ -49,7 +56,7 @@ public class ScriptedInputTests : InputFixture
     [Fact]
     public void Held_key_stays_down_for_hold_seconds_then_goes_up()
     {
-        Play("""{"events":[{"t":0.5,"key":"b","hold":0.5}]}""");
+        Play("""{"events":[{"t":0.5,"key":"B","hold":0.5}]}""");
         RunTo(0.375);
         Assert.False(Sys.GetKey(KeyCode.B));
         RunTo(0.5);
@@ -132,9 +139,16 @@ public class ScriptedInputTests : InputFixture
     [InlineData("""[1,2]""", "expected an object {\"events\":[...]}")]
     [InlineData("t=0 key=G", "not valid JSON (")]
     [InlineData("""{"events":[{"t":0,"key":"G"}""", "not valid JSON (")]
+    [InlineData("""{"events":[{"t":0,"axis":"throttle","value":1}]}""", "events[0].axis: unknown axis \"throttle\" (did you mean \"Throttle\"?)")]
+    [InlineData("""{"events":[{"t":0,"axis":" Yaw","value":1}]}""", "events[0].axis: unknown axis \" Yaw\" (did you mean \"Yaw\"?)")]
+    [InlineData("""{"events":[{"t":0,"axis":"Throtle","value":1}]}""",
+        "events[0].axis: unknown axis \"Throtle\" (known: Horizontal, Vertical, Mouse X, Mouse Y, Fire1, Pitch, Throttle, Yaw)")]
+    [InlineData("""{"events":[{"t":0,"key":"g"}]}""", "events[0].key: unknown key \"g\" (did you mean \"G\"?)")]
+    [InlineData("""{"events":[{"t":0,"key":"leftshift "}]}""", "events[0].key: unknown key \"leftshift \" (did you mean \"LeftShift\"?)")]
+    [InlineData("""{"events":[{"t":0,"key":"ENTER"}]}""", "events[0].key: unknown key \"ENTER\" (did you mean \"Enter\"?)")]
     public void Bad_script_gives_one_line_naming_event_and_field(string json, string expected)
     {
-        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Parse(json, "test.json"));
+        var e = Assert.Throws<ScriptedInputException>(() => Parse(json));
         Assert.StartsWith("test.json: ", e.Message);
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
@@ -144,7 +158,69 @@ public class ScriptedInputTests : InputFixture
     public void Missing_file_names_the_path()
     {
         var path = Path.Combine(Path.GetTempPath(), "propwash-no-such-input.json");
-        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Load(path));
+        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Load(path, Sys.DefinedAxes));
         Assert.StartsWith(path + ": cannot read", e.Message);
+    }
+
+    // A huge or multi-line text from the file is quoted short and escaped: the message stays one short line.
+    [Theory]
+    [InlineData("""{"events":[{"t":0,"axis":"@","value":1}]}""", "events[0].axis: unknown axis \"")]
+    [InlineData("""{"events":[{"t":0,"key":"@"}]}""", "events[0].key: unknown key \"")]
+    [InlineData("""{"events":[{"t":0,"@":1}]}""", "events[0]: unknown member \"")]
+    [InlineData("""{"events":[{"t":"@","key":"G"}]}""", "events[0].t: expected a number, found the string \"")]
+    [InlineData("""{"events":[{"t":1@,"key":"G"}]}""", "events[0].t: 1")]
+    public void Long_or_multiline_text_is_quoted_short_on_one_line(string template, string expected)
+    {
+        string longText = template.Contains("1@") ? new string('0', 1 << 20) : @"a\nb\u2028c\u0007\\\""" + new string('x', 1 << 20);
+        var e = Assert.Throws<ScriptedInputException>(() => Parse(template.Replace("@", longText)));
+        Assert.Contains(expected, e.Message);
+        Assert.InRange(e.Message.Length, 1, 300);
+        Assert.Contains("…", e.Message);
+        Assert.Equal(e.Message, e.Message.ReplaceLineEndings(""));
+    }
+
+    [Fact]
+    public void Escapes_keep_the_quoted_text_readable()
+    {
+        var e = Assert.Throws<ScriptedInputException>(() => Parse("""{"events":[{"t":0,"key":"F\n\"1\\"}]}"""));
+        Assert.EndsWith("""unknown key "F\n\"1\\" (keys are named as in KeyCode, such as "G", "Space", "LeftShift", "1")""", e.Message);
+    }
+
+    [Fact]
+    public void Endless_file_is_refused_at_the_size_cap()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInput.Load("/dev/zero", Sys.DefinedAxes));
+        Assert.Equal("/dev/zero: larger than 16 MB, too large for a script of input events", e.Message);
+    }
+
+    [Fact]
+    public void File_with_a_byte_order_mark_loads()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"propwash-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """{"events":[{"t":0,"axis":"Yaw","value":0.5}]}""", new System.Text.UTF8Encoding(true));
+        try
+        {
+            Sys.Script = ScriptedInput.Load(path, Sys.DefinedAxes);
+            Frames(1, Dt);
+            Assert.Equal(0.5f, Sys.GetAxis("Yaw"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Many_distinct_axes_each_get_their_own_slot()
+    {
+        const int count = 80_000;
+        var names = Enumerable.Range(0, count).Select(i => $"Axis{i}").ToArray();
+        var json = "{\"events\":[" + string.Join(",", names.Select((n, i) => $"{{\"t\":{i % 7},\"axis\":\"{n}\",\"value\":0.5}}")) + "]}";
+
+        var script = ScriptedInput.Parse(json, names, "big.json");
+
+        Assert.Equal(count, script.EventCount);
+        Assert.Equal(names, script.AxisNames);
     }
 }

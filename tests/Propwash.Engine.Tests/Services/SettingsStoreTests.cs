@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 using Propwash.Engine.Services;
 
@@ -175,20 +177,23 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedSaveIsLoggedOnceKeepsTheValuesAndRetriesOnTheNextChange()
+    public void FailedSavesWarnOncePerStreakKeepTheValuesAndRetryOnTheNextChange()
     {
         string blocker = temp.File("not-a-dir");
         File.WriteAllText(blocker, "");
         var store = SettingsStore.Open(Path.Combine(blocker, SettingsStore.FileName));
         using var capture = new LogCapture();
 
-        store.SetInt("Route0", 1);
-        store.FlushIfDirty();
+        for (int i = 1; i <= 50; i++)
+        {
+            store.SetInt("Route0", i);
+            store.FlushIfDirty();
+        }
         store.FlushIfDirty();
         Assert.False(store.Save());
 
         Assert.True(store.IsDirty);
-        Assert.Equal(1, store.GetInt("Route0"));
+        Assert.Equal(50, store.GetInt("Route0"));
         Assert.Equal(1, capture.Count(LogLevel.Warning, blocker));
 
         File.Delete(blocker);
@@ -197,7 +202,86 @@ public sealed class SettingsStoreTests : IDisposable
         store.FlushIfDirty();
         Assert.False(store.IsDirty);
         Assert.Equal(2, SettingsStore.Open(Path.Combine(blocker, SettingsStore.FileName)).GetInt("Route0"));
+
+        // A new streak of failures warns again.
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "");
+        store.SetInt("Route0", 3);
+        store.FlushIfDirty();
+        store.SetInt("Route0", 4);
+        store.FlushIfDirty();
+        Assert.Equal(2, capture.Count(LogLevel.Warning, blocker));
     }
+
+    [Fact]
+    public void StaleTemporaryOfAKilledRunIsRemovedAtStart()
+    {
+        File.WriteAllText(FilePath + ".tmp", "{\"ints\":{\"Rou");
+        File.WriteAllText(FilePath, "{\"ints\":{\"Route0\":1}}");
+
+        var store = SettingsStore.Open(FilePath);
+
+        Assert.Equal(1, store.GetInt("Route0"));
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(temp.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void FileWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllBytes(FilePath, [.. Encoding.UTF8.Preamble, .. "{\"ints\":{\"Route0\":4}}"u8]);
+        using var capture = new LogCapture();
+
+        Assert.Equal(4, SettingsStore.Open(FilePath).GetInt("Route0", -1));
+        Assert.Equal(0, capture.Count(LogLevel.Warning, FilePath));
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(temp.Path).Select(Path.GetFileName));
+    }
+
+    // The player may still want what is there: it is neither moved nor written over, even after changes.
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("unreadable")]
+    public void UnreadableOrSpecialFileIsLeftAloneWithOneWarningAndDefaults(string kind)
+    {
+        if (kind != "folder" && !OperatingSystem.IsLinux()) return;
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                File.WriteAllText(Path.Combine(FilePath, "keep"), "x");
+                break;
+            case "fifo":
+                Assert.Equal(0, mkfifo(FilePath, 0b110_100_100));
+                break;
+            case "device":
+                File.CreateSymbolicLink(FilePath, "/dev/null");
+                break;
+            default:
+                // Every read of a link to itself fails, as a permission error would for a non-root player.
+                File.CreateSymbolicLink(FilePath, FilePath);
+                break;
+        }
+        var before = Describe(FilePath);
+        using var capture = new LogCapture();
+
+        var store = SettingsStore.Open(FilePath);
+        store.SetInt("Route0", 2);
+        store.FlushIfDirty();
+
+        Assert.Equal(2, store.GetInt("Route0"));
+        Assert.Equal(0.5f, store.GetFloat("SoundVolume", 0.5f));
+        Assert.Equal(1, capture.Count(LogLevel.Warning, FilePath));
+        Assert.Equal([SettingsStore.FileName], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
+        Assert.Equal(before, Describe(FilePath));
+    }
+
+    static (bool, string?, bool, string) Describe(string path) =>
+        (Directory.Exists(path), new FileInfo(path).LinkTarget, UnixFiles.IsNonRegular(path),
+            Directory.Exists(path) ? string.Join("|", Directory.GetFiles(path)) : "");
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void InMemoryStoreNeverWrites()

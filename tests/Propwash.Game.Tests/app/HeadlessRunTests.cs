@@ -54,6 +54,7 @@ public class HeadlessRunTests
 
     [Theory]
     [InlineData("{\"events\":[{\"t\":0,\"key\":\"Foo\"}]}", "events[0].key")]
+    [InlineData("{\"events\":[{\"t\":0,\"axis\":\"throttle\",\"value\":1}]}", "events[0].axis: unknown axis \"throttle\" (did you mean \"Throttle\"?)")]
     [InlineData("not json", "")]
     public void Bad_input_file_is_a_command_line_error(string text, string names)
     {

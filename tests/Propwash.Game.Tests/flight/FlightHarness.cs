@@ -23,7 +23,8 @@ public sealed class FlightHarness : IDisposable
     {
         Log.Written += OnLog;
         Rt = App.CreateRuntime(new HostOptions { Headless = true, Frames = 1, DataDir = TestEnvironment.DataDir, Seed = 1, Airfield = airfield });
-        InputSystem.Of(Rt).Script = ScriptedInput.Parse(script);
+        var input = InputSystem.Of(Rt);
+        input.Script = ScriptedInput.Parse(script, input.DefinedAxes);
         Rt.Scenes.Load(FlightTestScene.Name);
         Aircraft = EngineObject.FindObjectOfType<AircraftController>()!;
         Body = Aircraft.GetComponent<Rigidbody>()!;

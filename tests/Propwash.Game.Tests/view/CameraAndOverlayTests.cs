@@ -76,7 +76,7 @@ public class CameraAndOverlayTests : IDisposable
     [Fact]
     public void C_and_R_in_one_frame_toggle_the_help_only_and_a_second_overlay_removes_itself()
     {
-        input.Script = ScriptedInput.Parse("""{"events":[{"t":0.05,"key":"C"},{"t":0.05,"key":"R"}]}""");
+        input.Script = ScriptedInput.Parse("""{"events":[{"t":0.05,"key":"C"},{"t":0.05,"key":"R"}]}""", input.DefinedAxes);
         rt.Scenes.Registry.Add("menu", static () => { });
         new GameObject("aircraft", typeof(Engine.Physics.Rigidbody), typeof(AircraftController));
         var help = new GameObject("help").AddComponent<TextMesh>();
@@ -97,7 +97,7 @@ public class CameraAndOverlayTests : IDisposable
     [Fact]
     public void Capture_camera_starts_flat_white_saves_a_4x_shot_on_C_and_restores_the_lights_on_V()
     {
-        input.Script = ScriptedInput.Parse("""{"events":[{"t":0.05,"key":"C"},{"t":0.1,"key":"V"}]}""");
+        input.Script = ScriptedInput.Parse("""{"events":[{"t":0.05,"key":"C"},{"t":0.1,"key":"V"}]}""", input.DefinedAxes);
         var main = new GameObject("sun").AddComponent<Light>();
         var aux = new GameObject("fill").AddComponent<Light>();
         RenderSettings.AmbientLight = new Vector4(0.2f, 0.3f, 0.4f, 1f);
