@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Propwash.Engine.Services;
 
-/// <summary>The settings file format, <c>{"ints":{…},"floats":{…},"strings":{…}}</c>, and its atomic write.</summary>
+/// <summary>The settings file format, <c>{"ints":{…},"floats":{…},"strings":{…}}</c>.</summary>
 internal static class SettingsFile
 {
     const string Ints = "ints";
@@ -51,30 +51,6 @@ internal static class SettingsFile
             writer.WriteEndObject();
         }
         return buffer.ToArray();
-    }
-
-    /// <summary>Replaces <paramref name="path"/> by <paramref name="contents"/> so that a crash at any moment leaves
-    /// either the old file or the new one: a temporary file in the same folder is written, flushed to disk and
-    /// renamed over the old.</summary>
-    public static void WriteAtomically(string path, byte[] contents)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string temp = $"{path}.{Environment.ProcessId}.tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(contents);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
     }
 
     static void ReadSection(JsonElement root, string name, Dictionary<string, SettingValue> values,
@@ -143,17 +119,5 @@ internal static class SettingsFile
             }
         }
         writer.WriteEndObject();
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless; the next save reuses its name.
-        }
     }
 }

@@ -126,7 +126,7 @@ public sealed class SettingsStore
             if (!dirty) return true;
             try
             {
-                SettingsFile.WriteAtomically(FilePath, SettingsFile.Serialize(values));
+                AtomicFile.Write(FilePath, SettingsFile.Serialize(values));
                 dirty = false;
                 saveFailed = false;
                 return true;
