@@ -20,6 +20,7 @@ public static class WindowHost
     /// <summary>The start of the one line printed when no window can be opened.</summary>
     public const string CannotOpenWindow = "propwash: cannot open a window: ";
 
+    /// <summary>The line printed on a Linux or BSD machine with no DISPLAY at all.</summary>
     public const string NoDisplayMessage = CannotOpenWindow + "DISPLAY is not set; run with --headless or under xvfb-run";
 
     /// <summary>The largest window side asked for that is still tried; X servers and GPUs stop well before larger ones,
