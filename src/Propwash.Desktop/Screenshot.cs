@@ -6,8 +6,9 @@ namespace Propwash.Desktop;
 /// <summary>Saves the frame being drawn as a PNG at an exact path (raylib's own call writes into the working directory).</summary>
 internal static unsafe class Screenshot
 {
-    /// <summary>Reads the back buffer (call before the buffers are swapped) and writes it; failures are logged, not thrown.</summary>
-    public static bool Save(string path, int scale = 1)
+    /// <summary>Reads the back buffer (call before the buffers are swapped) and writes it.</summary>
+    /// <returns>Null once saved, else why it could not be, in a few words.</returns>
+    public static string? Save(string path, int scale = 1)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -18,22 +19,10 @@ internal static unsafe class Screenshot
             int size = 0;
             byte* png;
             fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png == null || size <= 0)
-            {
-                Log.Error($"Could not encode the screenshot for '{path}'.");
-                return false;
-            }
+            if (png == null || size <= 0) return "the frame could not be encoded as PNG";
             try
             {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Error($"Could not save the screenshot to '{path}': {e.Message}");
-                return false;
+                return Write(path, new ReadOnlySpan<byte>(png, size));
             }
             finally
             {
@@ -43,6 +32,22 @@ internal static unsafe class Screenshot
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="png"/> atomically, so that a full disk or a
+    /// crash never leaves a cut-off picture in place of the player's earlier one.</summary>
+    /// <returns>Null once written, else the reason.</returns>
+    internal static string? Write(string path, ReadOnlySpan<byte> png)
+    {
+        try
+        {
+            AtomicFile.Write(path, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
         }
     }
 }

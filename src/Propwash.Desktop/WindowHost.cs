@@ -17,28 +17,45 @@ namespace Propwash.Desktop;
 /// <summary>Runs the frame loop in a real window with sound and input devices.</summary>
 public static class WindowHost
 {
-    public const string NoDisplayMessage = "propwash: no display found (DISPLAY is not set); run with --headless or under xvfb-run";
+    /// <summary>The start of the one line printed when no window can be opened.</summary>
+    public const string CannotOpenWindow = "propwash: cannot open a window: ";
+
+    /// <summary>The line printed on a Linux or BSD machine with no DISPLAY at all.</summary>
+    public const string NoDisplayMessage = CannotOpenWindow + "DISPLAY is not set; run with --headless or under xvfb-run";
+
+    /// <summary>The largest window side asked for that is still tried; X servers and GPUs stop well before larger ones,
+    /// and the window library crashes rather than reporting it.</summary>
+    public const int MaxWindowSide = 16384;
 
     /// <summary>The frame length assumed for the very first frame, before any has been measured.</summary>
     const float FirstFrameSeconds = 1f / 60f;
 
-    /// <summary>False on a Linux or BSD machine with no X display; opening a window there would crash the process.</summary>
-    public static bool DisplayAvailable() =>
-        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>False on a Linux or BSD machine whose X display is unset or does not answer; opening a window there
+    /// would crash the process.</summary>
+    public static bool DisplayAvailable() => DisplayProbe.Problem() == null;
 
     /// <summary>Opens the window, attaches the drawing, sound and input modules, calls <paramref name="loadScene"/>, then
     /// ticks <paramref name="runtime"/> once per drawn frame until a limit, a quit request or the window closes.</summary>
-    /// <returns>The process exit code: 0, or 2 when there is no display.</returns>
+    /// <returns>The process exit code: 0; 1 when the --screenshot file could not be saved; 2 when no window can be
+    /// opened.</returns>
     public static int Run(Runtime runtime, HostOptions options, TextWriter output, Action loadScene)
     {
-        if (!DisplayAvailable())
+        string? problem = options.Width > MaxWindowSide || options.Height > MaxWindowSide
+            ? $"{options.Width} x {options.Height} is larger than a display can show (at most {MaxWindowSide} per side)"
+            : DisplayProbe.Problem();
+        if (problem != null)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(CannotOpenWindow + problem);
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Propwash");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"{CannotOpenWindow}the window system refused a {options.Width} x {options.Height} window");
+            return 2;
+        }
         // raylib closes the window on Escape by default; the game uses Escape itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -47,6 +64,7 @@ public static class WindowHost
 
         var renderer = runtime.AddModule(new SceneRenderer());
         var audio = RaylibAudioBackend.Open();
+        string? screenshotProblem;
         try
         {
             renderer.Start(FontPath());
@@ -59,7 +77,7 @@ public static class WindowHost
             PilotBindings.Apply(input, DataPaths.DataDir);
             loadScene();
             var stats = options.Benchmark ? new FrameStats() : null;
-            double firstFrame = Loop(runtime, options, renderer, stats);
+            double firstFrame = Loop(runtime, options, renderer, stats, out screenshotProblem);
             if (stats != null)
             {
                 foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: true)) output.WriteLine(line);
@@ -76,22 +94,28 @@ public static class WindowHost
             renderer.Release();
             Raylib.CloseWindow();
         }
-        return 0;
+        if (screenshotProblem == null) return 0;
+        Console.Error.WriteLine($"propwash: cannot save screenshot to '{options.ScreenshotFile}': {screenshotProblem}");
+        return 1;
     }
 
-    /// <summary>The "font" setting when it names a file, else the system's sans font.</summary>
+    /// <summary>The "font" setting when it names a usable font file, else the system's sans font: the setting outlives
+    /// the run, so a font that cannot be loaded must not stop every later start.</summary>
     static string? FontPath()
     {
         string chosen = Settings.GetString("font", "");
         if (chosen.Length == 0) return SystemFontPath.Find();
-        if (File.Exists(chosen)) return chosen;
-        Log.Warning($"The font setting names '{chosen}', which does not exist; using the system font.");
+        string? problem = FontFileCheck.Problem(chosen);
+        if (problem == null) return chosen;
+        Log.Warning($"The font '{chosen}' named in the settings {problem}; using the system font.");
         return SystemFontPath.Find();
     }
 
-    /// <summary>Returns the seconds from process start to the end of the first drawn frame.</summary>
-    static double Loop(Runtime runtime, HostOptions options, SceneRenderer renderer, FrameStats? stats)
+    /// <summary>Returns the seconds from process start to the end of the first drawn frame; <paramref name="screenshotProblem"/>
+    /// is why the --screenshot file could not be saved, if it could not.</summary>
+    static double Loop(Runtime runtime, HostOptions options, SceneRenderer renderer, FrameStats? stats, out string? screenshotProblem)
     {
+        screenshotProblem = null;
         var pacer = new FramePacer();
         stats?.Start();
         long previous = Stopwatch.GetTimestamp();
@@ -110,7 +134,7 @@ public static class WindowHost
             runtime.Tick(dt);
             frames++;
             bool last = options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) || runtime.QuitRequested || Raylib.WindowShouldClose();
-            if (last && options.ScreenshotFile != null) Screenshot.Save(options.ScreenshotFile);
+            if (last && options.ScreenshotFile != null) screenshotProblem = Screenshot.Save(options.ScreenshotFile);
             SaveRequestedCaptures();
             long swap = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
@@ -133,7 +157,9 @@ public static class WindowHost
                 Log.Warning($"No data folder to save the screenshot '{request.FileName}' in.");
                 continue;
             }
-            Screenshot.Save(Path.Combine(DataPaths.DataDir, request.FileName), request.SuperSize);
+            string path = Path.Combine(DataPaths.DataDir, request.FileName);
+            string? problem = Screenshot.Save(path, request.SuperSize);
+            if (problem != null) Log.Error($"Could not save the screenshot to '{path}': {problem}");
         }
     }
 

@@ -45,17 +45,18 @@ internal sealed unsafe class FontAtlas
     /// <summary>Loads <paramref name="path"/>, or raylib's built-in font when there is none or it cannot be read.</summary>
     public static FontAtlas Load(string? path)
     {
-        if (path != null && File.Exists(path))
+        if (path != null)
         {
-            var cps = Codepoints();
-            var f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-            if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                return new FontAtlas(f, owned: true, path);
-            Log.Warning($"The font '{path}' could not be read; using the built-in font.");
-        }
-        else if (path != null)
-        {
-            Log.Warning($"The font '{path}' does not exist; using the built-in font.");
+            string? problem = FontFileCheck.Problem(path);
+            if (problem == null)
+            {
+                var cps = Codepoints();
+                var f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+                if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                    return new FontAtlas(f, owned: true, path);
+                problem = "could not be read";
+            }
+            Log.Warning($"The font '{path}' {problem}; using the built-in font.");
         }
         return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib");
     }

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Propwash.Engine.Services;
 
-/// <summary>The settings file format, <c>{"ints":{…},"floats":{…},"strings":{…}}</c>, and its atomic write.</summary>
+/// <summary>The settings file format, <c>{"ints":{…},"floats":{…},"strings":{…}}</c>.</summary>
 internal static class SettingsFile
 {
     const string Ints = "ints";
@@ -55,37 +55,6 @@ internal static class SettingsFile
         }
         return buffer.ToArray();
     }
-
-    /// <summary>The temporary file <see cref="WriteAtomically"/> writes before renaming it over <paramref name="path"/>.</summary>
-    public static string TemporaryOf(string path) => path + ".tmp";
-
-    /// <summary>Replaces <paramref name="path"/> by <paramref name="contents"/> so that a crash at any moment leaves
-    /// either the old file or the new one: a temporary file in the same folder is written, flushed to disk and
-    /// renamed over the old, and the folder is flushed so that the rename itself is on disk too.</summary>
-    public static void WriteAtomically(string path, byte[] contents)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string temp = TemporaryOf(path);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(contents);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        if (!string.IsNullOrEmpty(dir)) UnixFiles.FlushDirectory(dir);
-    }
-
-    /// <summary>Deletes the temporary file a killed process may have left beside <paramref name="path"/>.</summary>
-    public static void RemoveStaleTemporary(string path) => TryDelete(TemporaryOf(path));
 
     static void ReadSection(JsonElement root, string name, Dictionary<string, SettingValue> values,
         Func<JsonElement, SettingValue?> read)
@@ -153,17 +122,5 @@ internal static class SettingsFile
             }
         }
         writer.WriteEndObject();
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless; the next save writes over it.
-        }
     }
 }

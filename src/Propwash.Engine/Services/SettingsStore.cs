@@ -43,7 +43,7 @@ public sealed class SettingsStore
     public static SettingsStore Open(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
-        SettingsFile.RemoveStaleTemporary(filePath);
+        AtomicFile.RemoveStaleTemporary(filePath);
         // Reading a FIFO would wait for a writer forever, and a device may never end.
         if (UnixFiles.IsNonRegular(filePath)) return LeaveAlone(filePath, "it is not a regular file");
         byte[] bytes;
@@ -133,7 +133,7 @@ public sealed class SettingsStore
             if (!dirty) return true;
             try
             {
-                SettingsFile.WriteAtomically(FilePath, SettingsFile.Serialize(values));
+                AtomicFile.Write(FilePath, SettingsFile.Serialize(values));
                 dirty = false;
                 saveFailed = false;
                 failureWarned = false;
