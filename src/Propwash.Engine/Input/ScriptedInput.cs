@@ -10,6 +10,10 @@ namespace Propwash.Engine.Input;
 ///   {"t":50, "key":"B", "hold":2.5},             key: held for 2.5 seconds
 ///   {"t":60, "mouse":[640,360]},                 mouse: moves the cursor (pixels, origin bottom left)
 ///   {"t":61, "mouse":[640,360], "button":0, "hold":0.1}   ...and presses button 0/1/2 there (one frame, or hold)
+///   {"t":62, "click":[100,80]},                  click: the left button at a point of the screen (pixels, origin top
+///                                                left, as in a screenshot; headless screens are 1280 × 720)
+///   {"t":63, "press":"PLAY"}                     press: clicks the centre of the visible, enabled button with that
+///                                                caption (compared without case and colour markup)
 /// ]}
 /// </code>
 /// Times are seconds of the runtime clock's RealtimeSinceStartup (simulated in headless runs); an event fires in the first
@@ -19,6 +23,13 @@ namespace Propwash.Engine.Input;
 /// once named by an event, follows the script instead of the device.</summary>
 public sealed class ScriptedInput
 {
+    /// <summary>Finds where a press event clicks: the screen point (pixels, origin bottom left) of the visible, enabled
+    /// button with a caption, or null when there is none. Set by the interface layer.</summary>
+    public Func<string, Vector2?>? FindButton { get; set; }
+
+    /// <summary>Told about a press event whose button was not found (the caption); the run goes on.</summary>
+    public Action<string>? PressFailed { get; set; }
+
     readonly ScriptedInputEvent[] events;
     readonly float[] axisValues;
     readonly bool[] axisSet;
@@ -79,10 +90,20 @@ public sealed class ScriptedInput
                     Press(e);
                     break;
                 case ScriptedEventKind.Mouse:
-                    if (!mouseNamed) lastMouse = e.Mouse;
-                    mouseNamed = true;
-                    mouse = e.Mouse;
+                    MoveMouse(e.Mouse);
                     if (e.Slot >= 0) Press(e);
+                    break;
+                case ScriptedEventKind.Click:
+                    MoveMouse(new Vector2(e.Mouse.X, Rendering.Screen.Height - e.Mouse.Y));
+                    Press(e);
+                    break;
+                case ScriptedEventKind.Press:
+                    if (FindButton?.Invoke(e.Caption!) is { } at)
+                    {
+                        MoveMouse(at);
+                        Press(e);
+                    }
+                    else PressFailed?.Invoke(e.Caption!);
                     break;
             }
         }
@@ -95,6 +116,13 @@ public sealed class ScriptedInput
         }
         for (int k = 0; k < keys.Length; k++)
             if (keyNamed[k]) snapshot.SetKey(keys[k], keyFired[k] || now < keyUntil[k]);
+    }
+
+    void MoveMouse(Vector2 to)
+    {
+        if (!mouseNamed) lastMouse = to;
+        mouseNamed = true;
+        mouse = to;
     }
 
     void Press(in ScriptedInputEvent e)

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Propwash.Engine.Input;
 
-internal enum ScriptedEventKind { Axis, Key, Mouse }
+internal enum ScriptedEventKind { Axis, Key, Mouse, Click, Press }
 
-/// <summary>One parsed event. Slot is the axis index (axis events) or the key index (key events; mouse events with a button, else −1).</summary>
-internal readonly record struct ScriptedInputEvent(double Time, ScriptedEventKind Kind, int Slot, float Value, double Hold, Vector2 Mouse);
+/// <summary>One parsed event. Slot is the axis index (axis events) or the key index (key events; mouse events with a
+/// button, else −1; clicks and presses: the left button). Caption is the button text a press looks for.</summary>
+internal readonly record struct ScriptedInputEvent(double Time, ScriptedEventKind Kind, int Slot, float Value, double Hold, Vector2 Mouse,
+    string? Caption = null);

@@ -17,8 +17,8 @@ internal sealed class ScriptedInputParser
     static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     // An event has exactly one kind member; a new kind of event adds its name here, its members below and a case in Event.
-    static readonly string[] kinds = ["axis", "key", "mouse"];
-    static readonly string[] members = ["t", "axis", "value", "key", "hold", "mouse", "button"];
+    static readonly string[] kinds = ["axis", "key", "mouse", "click", "press"];
+    static readonly string[] members = ["t", "axis", "value", "key", "hold", "mouse", "button", "click", "press"];
     static readonly string memberList = string.Join(", ", members);
     static readonly string kindList = $"\"{string.Join("\", \"", kinds[..^1])}\" or \"{kinds[^1]}\"";
 
@@ -115,6 +115,8 @@ internal sealed class ScriptedInputParser
             "axis" => Axis(t),
             "key" => Key(t),
             "mouse" => Mouse(t),
+            "click" => Click(t),
+            "press" => Press(t),
             _ => throw Error($"needs one of {kindList}"),
         };
     }
@@ -170,6 +172,31 @@ internal sealed class ScriptedInputParser
         }
         else if (Get("hold") != null) throw Error("hold", "needs a \"button\" to hold");
         return new ScriptedInputEvent(t, ScriptedEventKind.Mouse, slot, 0f, Hold(), pos);
+    }
+
+    ScriptedInputEvent Click(double t)
+    {
+        NotAllowed("value", "a click");
+        NotAllowed("button", "a click");
+        NotAllowed("hold", "a click");
+        var c = Get("click")!.Value;
+        if (c.ValueKind != JsonValueKind.Array || c.GetArrayLength() != 2)
+            throw Error("click", $"expected [x, y] in pixels from the top left, found {Describe(c)}");
+        var pos = new Vector2((float)Number(c[0], "click[0]"), (float)Number(c[1], "click[1]"));
+        return new ScriptedInputEvent(t, ScriptedEventKind.Click, Slot(keySlots, keys, KeyCode.Mouse0), 0f, 0, pos);
+    }
+
+    ScriptedInputEvent Press(double t)
+    {
+        NotAllowed("value", "a press");
+        NotAllowed("button", "a press");
+        NotAllowed("hold", "a press");
+        var p = Get("press")!.Value;
+        if (p.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(p.GetString()))
+            throw Error("press", $"expected a button caption such as \"PLAY\", found {Describe(p)}");
+        string caption = p.GetString()!;
+        if (caption.Length > 200) throw Error("press", $"{Quote(caption)} is too long for a button caption");
+        return new ScriptedInputEvent(t, ScriptedEventKind.Press, Slot(keySlots, keys, KeyCode.Mouse0), 0f, 0, default, caption);
     }
 
     void NotAllowed(string member, string kind)

@@ -126,7 +126,7 @@ public class ScriptedInputTests : InputFixture
     [InlineData("""{"events":[{"t":0,"key":"G","repeat":2}]}""", "events[0]: unknown member \"repeat\"")]
     [InlineData("""{"events":[{"t":0,"key":"G","t":1}]}""", "events[0].t: given twice")]
     [InlineData("""{"events":[{"t":0,"key":"G","hold":-2}]}""", "events[0].hold: must not be negative")]
-    [InlineData("""{"events":[{"t":0}]}""", "events[0]: needs one of \"axis\", \"key\" or \"mouse\"")]
+    [InlineData("""{"events":[{"t":0}]}""", "events[0]: needs one of \"axis\", \"key\", \"mouse\", \"click\" or \"press\"")]
     [InlineData("""{"events":[{"t":0,"key":"G","axis":"Pitch","value":1}]}""", "events[0]: has both \"axis\" and \"key\"")]
     [InlineData("""{"events":[{"t":0,"mouse":[1]}]}""", "events[0].mouse: expected [x, y] in pixels")]
     [InlineData("""{"events":[{"t":0,"mouse":[1,"a"]}]}""", "events[0].mouse[1]: expected a number")]
