@@ -67,7 +67,7 @@ public static class WindowHost
         string? screenshotProblem;
         try
         {
-            renderer.Start(FontPath());
+            renderer.Start(InterfaceFont.Path());
             Log.Info($"Interface font: {renderer.Font.Source}");
             UIFonts.Default = new FontMetrics(renderer.Font);
             ImageDecoders.Current = RaylibImageDecoder.Instance;
@@ -101,16 +101,6 @@ public static class WindowHost
 
     /// <summary>The "font" setting when it names a usable font file, else the system's sans font: the setting outlives
     /// the run, so a font that cannot be loaded must not stop every later start.</summary>
-    static string? FontPath()
-    {
-        string chosen = Settings.GetString("font", "");
-        if (chosen.Length == 0) return SystemFontPath.Find();
-        string? problem = FontFileCheck.Problem(chosen);
-        if (problem == null) return chosen;
-        Log.Warning($"The font '{chosen}' named in the settings {problem}; using the system font.");
-        return SystemFontPath.Find();
-    }
-
     /// <summary>Returns the seconds from process start to the end of the first drawn frame; <paramref name="screenshotProblem"/>
     /// is why the --screenshot file could not be saved, if it could not.</summary>
     static double Loop(Runtime runtime, HostOptions options, SceneRenderer renderer, FrameStats? stats, out string? screenshotProblem)

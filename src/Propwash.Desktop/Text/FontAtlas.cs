@@ -11,13 +11,14 @@ internal readonly record struct Glyph(Rectangle Source, Vector2 Offset, float Ad
 /// <summary>A font rasterised once into a texture: Latin-1 and common punctuation, from a font file or raylib's own.</summary>
 internal sealed unsafe class FontAtlas
 {
-    const int BaseSize = 48;
+    internal const int BaseSize = 48;
 
     readonly Font font;
     readonly bool owned;
     readonly Glyph[] latin = new Glyph[256];
     readonly Dictionary<int, Glyph> others = new();
     readonly Glyph fallback;
+    readonly AdvanceTable advances;
 
     FontAtlas(Font font, bool owned, string source)
     {
@@ -28,6 +29,7 @@ internal sealed unsafe class FontAtlas
         fallback = Lookup('?');
         for (int c = 0; c < 256; c++) latin[c] = Lookup(c);
         foreach (int c in Extra) others[c] = Lookup(c);
+        advances = new AdvanceTable(font.BaseSize, c => this[c].Advance);
     }
 
     /// <summary>What the atlas was made from: a file path, or "raylib" for the built-in font.</summary>
@@ -38,9 +40,9 @@ internal sealed unsafe class FontAtlas
     public int TextureHeight => font.Texture.Height;
     public float BasePixels => font.BaseSize;
 
-    static readonly int[] Extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122];
+    internal static readonly int[] Extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122];
 
-    static int[] Codepoints() => Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Extra).ToArray();
+    internal static int[] Codepoints() => Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Extra).ToArray();
 
     /// <summary>Loads <paramref name="path"/>, or raylib's built-in font when there is none or it cannot be read.</summary>
     public static FontAtlas Load(string? path)
@@ -84,12 +86,9 @@ internal sealed unsafe class FontAtlas
     }
 
     /// <summary>Advance width of one line at <paramref name="size"/> pixels (or units) per line.</summary>
-    public float Measure(ReadOnlySpan<char> text, float size)
-    {
-        float w = 0;
-        foreach (char c in text) w += this[c].Advance;
-        return w * size / BasePixels;
-    }
+    public float Measure(ReadOnlySpan<char> text, float size) => advances.Measure(text, size);
+
+    public AdvanceTable Advances => advances;
 
     public void Release()
     {
