@@ -22,7 +22,7 @@ public sealed class MenusScene : IDisposable
     public readonly SmoothFollow Camera = null!;
     public readonly Transform ScenePivot = null!;
     public readonly Light Sun = null!;
-    public readonly Dictionary<string, UIButton> Buttons = new();
+    public readonly List<UIButton> AllButtons = new();
     public readonly List<string> Panels = new();
     public GameObject? SceneAircraft;
     readonly List<string> errors = new();
@@ -66,7 +66,7 @@ public sealed class MenusScene : IDisposable
             menus.RouteBriefingMenu = Panel(ui, ctrl, "RouteBriefing", ("START", "OnStartFlight"), ("LEVELS", "OnLevelSelect"));
             menus.RouteInfoLabel = ui.AddWidget<UILabel>("Briefing", menus.RouteBriefingMenu.Transform);
             menus.RouteSummaryMenu = Panel(ui, ctrl, "RouteSummary", ("CONTINUE", "OnContinue"), ("RESTART", "OnRestart"), ("MAIN MENU", "OnMainMenu"));
-            menus.ContinueButton = Buttons["CONTINUE"];
+            menus.ContinueButton = Button("CONTINUE");
             menus.RouteSummaryLabel = ui.AddWidget<UILabel>("Summary", menus.RouteSummaryMenu.Transform);
             menus.ThumbsUp = ui.AddChild("ThumbsUp", menus.RouteSummaryMenu.Transform);
             menus.Star1 = ui.AddWidget<UISprite>("Star1", menus.RouteSummaryMenu.Transform);
@@ -123,8 +123,12 @@ public sealed class MenusScene : IDisposable
         for (int i = 0; i < frames; i++) Rt.Tick(seconds);
     }
 
-    /// <summary>Clicks a button as the pointer would (a disabled one does nothing).</summary>
-    public void Press(string caption) => Messages.Send(Buttons[caption].GameObject, "OnClick");
+    /// <summary>The button with this caption on the panel on screen (else the first one made).</summary>
+    public UIButton Button(string caption) =>
+        AllButtons.FirstOrDefault(b => b.Name == caption && b.GameObject.ActiveInHierarchy) ?? AllButtons.First(b => b.Name == caption);
+
+    /// <summary>Clicks a button as the pointer would (a disabled or hidden one does nothing).</summary>
+    public void Press(string caption) => Messages.Send(Button(caption).GameObject, "OnClick");
 
     static FlightRoute Route(Transform parent, int index)
     {
@@ -160,7 +164,8 @@ public sealed class MenusScene : IDisposable
             var button = sprite.GameObject.AddComponent<UIButton>();
             button.Target = ctrl;
             button.FunctionName = message;
-            Buttons[caption] = button;
+            button.Name = caption;
+            AllButtons.Add(button);
         }
         return panel;
     }

@@ -117,7 +117,7 @@ public class PanelNavigationTests
         MenusManager.EnableDisableButtons(s.Menus.MainMenu, false);
         s.Press("PLAY");
         Assert.Equal(new[] { "MainMenu" }, s.ActivePanels());
-        Assert.False(s.Buttons["OPTIONS"].IsEnabled);
+        Assert.False(s.Button("OPTIONS").IsEnabled);
         MenusManager.EnableDisableButtons(s.Menus.MainMenu, true);
         s.Press("OPTIONS");
         Assert.Equal(new[] { "Options" }, s.ActivePanels());
