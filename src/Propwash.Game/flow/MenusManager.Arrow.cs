@@ -9,15 +9,15 @@ public sealed partial class MenusManager
     void PlaceCheckpointArrow(float aspect)
     {
         if (ArrowCheckpoint == null) return;
-        var target = routesManager.CrtTrackingPosition;
-        if (TopPanel != InGame || target == null || mainCamera == null)
+        var target = TopPanel == InGame && mainCamera != null ? routesManager.CrtTrackingPosition : null;
+        if (target == null)
         {
             if (ArrowCheckpoint.ActiveSelf) ArrowCheckpoint.SetActive(false);
             return;
         }
 
         var arrow = ArrowCheckpoint.Transform;
-        var (position, angle) = ArrowPlacement(mainCamera.WorldToViewportPoint(target.Position), VirtualHeight * 0.5f, aspect);
+        var (position, angle) = ArrowPlacement(mainCamera!.WorldToViewportPoint(target.Position), VirtualHeight * 0.5f, aspect);
         var local = arrow.LocalPosition;
         arrow.LocalPosition = new Vector3(position.X, position.Y, local.Z);
         var euler = arrow.LocalEulerAngles;
