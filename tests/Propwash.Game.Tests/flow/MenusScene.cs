@@ -143,15 +143,28 @@ public sealed class MenusScene : IDisposable
         var area = new GameObject("LandingArea");
         area.Transform.SetParent(root.Transform, false);
         area.Transform.Position = new Vector3(100f * index, 0f, 3000f);
-        area.AddComponent<LandingArea>();
+        var landing = area.AddComponent<LandingArea>();
+        landing.CornerFL = Child(area.Transform, "CornerFL", new Vector3(-20f, 0f, 0f));
+        landing.CornerBR = Child(area.Transform, "CornerBR", new Vector3(20f, 0f, 400f));
         for (int k = 1; k <= 2; k++)
         {
             var cp = new GameObject($"CP_{k}");
             cp.Transform.SetParent(root.Transform, false);
             cp.Transform.Position = new Vector3(100f * index, 200f, 1000f * k);
-            cp.AddComponent<FlightCheckpoint>().Id = k;
+            var checkpoint = cp.AddComponent<FlightCheckpoint>();
+            checkpoint.Id = k;
+            checkpoint.OuterRing = Child(cp.Transform, "OuterRing", Vector3.Zero);
+            checkpoint.InnerRing = Child(cp.Transform, "InnerRing", Vector3.Zero);
         }
         return route;
+    }
+
+    static Transform Child(Transform parent, string name, Vector3 local)
+    {
+        var t = new GameObject(name).Transform;
+        t.SetParent(parent, false);
+        t.LocalPosition = local;
+        return t;
     }
 
     GameObject Panel(UIRoot ui, GameObject ctrl, string name, params (string Caption, string Message)[] buttons)
