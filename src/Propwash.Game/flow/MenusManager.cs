@@ -158,12 +158,15 @@ public sealed partial class MenusManager : Behaviour
             timePile -= updateRateInv;
             frameCount = 0;
         }
-        // The text is rebuilt only when the number shown changes, so a steady frame rate costs nothing.
-        int shown = (int)MathF.Round(fps, MidpointRounding.AwayFromZero);
+        // The label changes only when the number shown does, and each number's text is made once: the counter wavers
+        // between neighbouring values, and flight must not allocate.
+        int shown = Math.Clamp((int)MathF.Round(fps, MidpointRounding.AwayFromZero), 0, FpsTexts.Length - 1);
         if (shown == shownFps || FPSLabel == null) return;
         shownFps = shown;
-        FPSLabel.Text = "FPS: " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        FPSLabel.Text = FpsTexts[shown] ??= "FPS: " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    static readonly string?[] FpsTexts = new string?[1000];
 
     float VirtualHeight => uiRoot != null ? uiRoot.VirtualHeight : 720f;
 

@@ -69,6 +69,20 @@ public class FlightMessagesTests
     }
 
     [Fact]
+    public void In_flight_with_lines_fading_and_the_frame_counter_wavering_the_controller_allocates_nothing()
+    {
+        using var s = new MenusScene();
+        s.Menus.EnableDisableGame(true);
+        s.Step(100);
+        s.Menus.ShowCheckpointMessage(true, 2);
+        s.Menus.OnDisplayWarningMessage(WarnType.Stall);
+        s.Step(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void After_a_crash_the_camera_stops_following_and_the_sea_stops_colliding()
     {
         GameObject sea = null!;
