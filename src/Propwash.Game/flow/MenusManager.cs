@@ -32,6 +32,10 @@ public sealed partial class MenusManager : Behaviour
     public UIButton? m_freeFlightButton;
     public string[] m_endMissionStatements = Array.Empty<string>();
 
+    /// <summary>What Enter presses: the first of these buttons that is on screen and enabled (the panels' main buttons,
+    /// in order of preference, e.g. CONTINUE before RESTART on the summary).</summary>
+    public UIButton[] ConfirmButtons = Array.Empty<UIButton>();
+
     /// <summary>The take-off tutorial's operations, set by a scene that has the tutorial; without them those steps are skipped.</summary>
     public Action? DisableTutorial, InitializeTutorial;
 
@@ -143,6 +147,8 @@ public sealed partial class MenusManager : Behaviour
             }
         }
 
+        if (!frozenInput && Input.GetKeyDown(KeyCode.Return)) PressConfirmButton();
+
         UpdateMessageTimers(dt);
         UpdateFpsLabel(dt);
         PlaceCheckpointArrow(aspect);
@@ -167,6 +173,16 @@ public sealed partial class MenusManager : Behaviour
     }
 
     static readonly string?[] FpsTexts = new string?[1000];
+
+    void PressConfirmButton()
+    {
+        foreach (var button in ConfirmButtons)
+        {
+            if (button == null || !button.IsEnabled || !button.IsActiveAndEnabled) continue;
+            Messages.Send(button.GameObject, "OnClick");
+            return;
+        }
+    }
 
     float VirtualHeight => uiRoot != null ? uiRoot.VirtualHeight : 720f;
 

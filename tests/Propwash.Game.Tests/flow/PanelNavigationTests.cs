@@ -1,4 +1,5 @@
 using Propwash.Engine;
+using Propwash.Engine.Services;
 
 namespace Propwash.Game.Tests.flow;
 
@@ -108,6 +109,25 @@ public class PanelNavigationTests
         s.Step(10);
         Assert.Equal(new[] { "MainMenu" }, s.ActivePanels());
         Assert.False(s.Rt.QuitRequested);
+    }
+
+    [Fact]
+    public void Enter_presses_the_first_confirm_button_on_screen_that_takes_presses()
+    {
+        using var s = new MenusScene(script: """{"events":[{"t":0.1,"key":"Return"},{"t":0.3,"key":"Return"},{"t":0.5,"key":"Return"}]}""");
+        s.Menus.ConfirmButtons = new[] { s.Button("START"), s.Button("RESUME"), s.Button("PLAY") };
+        Settings.SetInt("Route0", 0);
+        s.Step(6);
+        Assert.Equal(new[] { "LevelSelect" }, s.ActivePanels());
+
+        s.Menus.EnableDisableGame(true);
+        s.Menus.OnPauseMenu();
+        s.Button("RESUME").IsEnabled = false;
+        s.Step(13);
+        Assert.Equal(new[] { "Pause" }, s.ActivePanels());
+        s.Button("RESUME").IsEnabled = true;
+        s.Step(10);
+        Assert.Equal(new[] { "InGame" }, s.ActivePanels());
     }
 
     [Fact]
