@@ -38,9 +38,10 @@ public sealed class LevelButton : Behaviour
         SetStar(Star3, numStars >= 3);
     }
 
+    // The widgets are switched rather than their objects: the number label may sit on the button's own object.
     static void Show(UIWidget? widget, bool show)
     {
-        if (widget != null) widget.GameObject.SetActive(show);
+        if (widget != null) widget.Enabled = show;
     }
 
     static void SetStar(UISprite? star, bool full)

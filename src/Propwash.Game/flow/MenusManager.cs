@@ -36,7 +36,8 @@ public sealed partial class MenusManager : Behaviour
     /// in order of preference, e.g. CONTINUE before RESTART on the summary).</summary>
     public UIButton[] ConfirmButtons = Array.Empty<UIButton>();
 
-    /// <summary>The take-off tutorial's operations, set by a scene that has the tutorial; without them those steps are skipped.</summary>
+    /// <summary>Called when a flight is started (<see cref="DisableTutorial"/>) and when a fresh aircraft stands at route 0's
+    /// start (<see cref="InitializeTutorial"/>); unset, nothing is called.</summary>
     public Action? DisableTutorial, InitializeTutorial;
 
     /// <summary>Asks the advert pacing for an interstitial where a flight starts or restarts; unset, nothing is asked.</summary>
@@ -54,7 +55,7 @@ public sealed partial class MenusManager : Behaviour
     /// <summary>The reset routine created a fresh aircraft (the aircraft, and whether it is for play or the paused main menu).</summary>
     public event Action<AircraftController, bool>? AircraftReplaced;
 
-    /// <summary>The level the take-off tutorial is told about: the route index chosen, 99 in free flight.</summary>
+    /// <summary>The route index last chosen for play (99 for free flight), written to the log when a flight starts.</summary>
     public int TutorialLevelNumber { get; private set; }
 
     AircraftUserInput? aircraftInput;
@@ -99,7 +100,7 @@ public sealed partial class MenusManager : Behaviour
         mainCamera = Camera.Main;
         camFollow = mainCamera != null ? mainCamera.GetComponent<SmoothFollow>() : null;
         if (camFollow != null) camPivot = camFollow.Target;
-        uiRoot = FindObjectOfType<UIRoot>();
+        uiRoot = GetComponentInParent<UIRoot>() ?? FindObjectOfType<UIRoot>();
 
         EnableDisableGame(false);
         EnableDisableAutoRotateAroundAircraft(true);

@@ -9,7 +9,7 @@ public class LevelsAndProgressTests
     static string[] Numbers(MenusScene s) => s.Levels.m_buttons.Select(b => b.m_Label!.Text).ToArray();
 
     static int Status(LevelButton b) =>
-        b.Lock!.GameObject.ActiveSelf ? -1 : new[] { b.Star1, b.Star2, b.Star3 }.Count(x => x!.SpriteName == LevelButton.StarFull);
+        b.Lock!.Enabled ? -1 : new[] { b.Star1, b.Star2, b.Star3 }.Count(x => x!.SpriteName == LevelButton.StarFull);
 
     [Fact]
     public void The_list_opens_at_the_last_level_played_clamped_to_the_end_and_scrolls_by_one()
@@ -41,7 +41,7 @@ public class LevelsAndProgressTests
         var buttons = s.Levels.m_buttons.Select(b => b.m_lvlBtnScript!).ToArray();
         Assert.Equal(new[] { 3, 0, -1, -1, -1 }, buttons.Select(Status));
         Assert.Equal(new[] { true, true, false, false, false }, buttons.Select(b => b.GetComponent<Engine.UI.UIButton>()!.IsEnabled));
-        Assert.False(buttons[2].LevelNumber!.GameObject.ActiveSelf);
+        Assert.False(buttons[2].LevelNumber!.Enabled);
         Assert.Equal(LevelButton.StarEmpty, buttons[1].Star1!.SpriteName);
 
         using var all = new MenusScene(configure: m => m.AllLevelsUnlocked = true);
