@@ -1,0 +1,177 @@
+using System.Globalization;
+using Propwash.Engine;
+
+namespace Propwash.Game;
+
+// What flight events put on screen: the message and warning lines, the fire, camera tracking, and the route summary.
+public sealed partial class MenusManager
+{
+    /// <summary>How long a message stays that must stay until the next one replaces it.</summary>
+    public const float TimeDisplayMessageLong = 10000f;
+
+    const float WarningMessageSeconds = 1.1f;
+    const string RouteCompletedText = "Flight Route Completed Succesfully!";
+    const string TrainingCompletedText = "\n\n[00FF00]Fight Training Completed!";
+    const string AltitudeLimitText = "You went over the altitude limit!";
+
+    public void OnCheckpoint(bool collected) => ShowCheckpointMessage(collected, routesManager.GetCheckpointsRemaining());
+
+    /// <summary>The checkpoint line, with the landing reminder once three or fewer rings are left.</summary>
+    internal void ShowCheckpointMessage(bool collected, int remaining)
+    {
+        string text = collected ? "Checkpoint Collected!" : "Checkpoint Missed!";
+        if (remaining > 3)
+        {
+            messageTimer = TimeDisplayMessage;
+        }
+        else
+        {
+            text += remaining switch
+            {
+                0 => "\nLand on the runway and stop in the marked area",
+                1 => "\nPrepare for landing, only 1 checkpoint left",
+                _ => string.Format(CultureInfo.InvariantCulture, "\nPrepare for landing, only {0} checkpoints left", remaining),
+            };
+            messageTimer = TimeDisplayMessageLong;
+        }
+        SetMessage(text);
+        EnableDisableCamTrackCheckpoints(camTrackCheckpoints);
+    }
+
+    public void OnLanded(bool success)
+    {
+        SetMessage(success ? "Mission Complete!" : "Crashed!");
+        messageTimer = TimeDisplayMessage;
+    }
+
+    public void OnCrashed() => EnableDisableAfterRouteOver(false, false);
+
+    public void OnDisplayWarningMessage(WarnType warnType)
+    {
+        string? text = warnType switch
+        {
+            WarnType.Warning => "COLLISION WARNING!",
+            WarnType.PullUp => "PULL UP!",
+            WarnType.Stall => "STALLING!",
+            WarnType.SpecialCase => "ALTITUDE WARNING",
+            WarnType.Refuel => "REFUELING FINISHED",
+            _ => null,
+        };
+        if (text != null && WarningMessageLabel != null && WarningMessageLabel.Text != text)
+        {
+            WarningMessageLabel.Text = text;
+            MessageShown?.Invoke(text);
+        }
+        warningMessageTimer = WarningMessageSeconds;
+    }
+
+    public void GameOver()
+    {
+        var aircraft = FindObjectOfType<AircraftController>();
+        aircraft?.GameOver(AltitudeLimitText);
+    }
+
+    public void ShowFire() => SetActive(m_fireParticle, true);
+
+    public void HideFire() => SetActive(m_fireParticle, false);
+
+    public void ShowMessages() => SetActive(MessageLabel?.GameObject, true);
+
+    public void HideMessages() => SetActive(MessageLabel?.GameObject, false);
+
+    public void ShowArrow() => canUseArrow = true;
+
+    public void HideArrow()
+    {
+        canUseArrow = false;
+        SetActive(ArrowCheckpoint, false);
+    }
+
+    public void OnCamTrack() => EnableDisableCamTrackCheckpoints(!camTrackCheckpoints);
+
+    internal void EnableDisableCamTrackCheckpoints(bool enable)
+    {
+        camTrackCheckpoints = enable;
+        inGameIndicators?.ChangeCamTrackLabelColor(enable);
+        if (camFollow != null) camFollow.SetTrackOther(enable ? routesManager.CrtTrackingPosition : null);
+    }
+
+    /// <summary>The route summary: stars, progress and the continue button after a success, the reason after a failure.</summary>
+    public void OnRouteEnded(FlightRoutesManager.Result result)
+    {
+        EnableDisableGame(false);
+        GoToMenu(RouteSummaryMenu, reset: true);
+
+        if (result.Crashed == null)
+        {
+            if (result.IdxRoute != FlightRoutesManager.IdxFreeflightRoute) ShowSuccess(result);
+        }
+        else
+        {
+            SetActive(ThumbsUp, false);
+            if (RouteSummaryLabel != null) RouteSummaryLabel.Text = result.Crashed;
+            SetStarsActive(false);
+            if (ContinueButton != null) ContinueButton.IsEnabled = false;
+        }
+        if (MessageLabel != null) MessageLabel.Text = "";
+    }
+
+    void ShowSuccess(FlightRoutesManager.Result result)
+    {
+        int stars = result.GetNumStars();
+        SetActive(ThumbsUp, true);
+        int idx = routesManager.IdxCrtRoute;
+        string text = idx >= 0 && idx < m_endMissionStatements.Length && !string.IsNullOrEmpty(m_endMissionStatements[idx])
+            ? m_endMissionStatements[idx]
+            : RouteCompletedText;
+        SetStarsActive(true);
+        SetStar(Star1, stars >= 1);
+        SetStar(Star2, stars >= 2);
+        SetStar(Star3, stars >= 3);
+        bool hasNext = UpdateProgress(result.IdxRoute, stars);
+        if (!hasNext) text += TrainingCompletedText;
+        if (ContinueButton != null) ContinueButton.IsEnabled = hasNext;
+        if (RouteSummaryLabel != null) RouteSummaryLabel.Text = text;
+    }
+
+    void SetStarsActive(bool active)
+    {
+        SetActive(Star1?.GameObject, active);
+        SetActive(Star2?.GameObject, active);
+        SetActive(Star3?.GameObject, active);
+    }
+
+    static void SetStar(Engine.UI.UISprite? star, bool full)
+    {
+        if (star != null) star.SpriteName = full ? LevelButton.StarFull : LevelButton.StarEmpty;
+    }
+
+    static void SetActive(GameObject? obj, bool active)
+    {
+        if (obj != null) obj.SetActive(active);
+    }
+
+    void SetMessage(string text)
+    {
+        if (MessageLabel == null) return;
+        MessageLabel.Text = text;
+        MessageShown?.Invoke(text);
+    }
+
+    /// <summary>The message line stays opaque until its last <see cref="TimeDisplayMessage"/> seconds, then fades out;
+    /// the warning line empties when its time is up.</summary>
+    void UpdateMessageTimers(float dt)
+    {
+        if (messageTimer > 0f)
+        {
+            messageTimer -= dt;
+            float t = Math.Clamp(messageTimer / TimeDisplayMessage, 0f, 1f);
+            if (MessageLabel != null) MessageLabel.Alpha = 1f - MathF.Pow(1f - t, 5f);
+        }
+        if (warningMessageTimer >= 0f)
+        {
+            warningMessageTimer -= dt;
+            if (warningMessageTimer < 0f && WarningMessageLabel != null) WarningMessageLabel.Text = "";
+        }
+    }
+}
