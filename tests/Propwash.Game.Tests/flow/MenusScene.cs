@@ -33,7 +33,7 @@ public sealed class MenusScene : IDisposable
     {
         Log.Written += OnLog;
         if (!keepSettings) Settings.Use(SettingsStore.InMemory());
-        InputSystem.Of(Rt).Script = ScriptedInput.Parse(script);
+        InputSystem.Of(Rt).Script = ScriptedInput.Parse(script, InputSystem.Of(Rt).DefinedAxes);
         MenusManager menus = null!;
         FlightRoutesManager routes = null!;
         LevelSelect levels = null!;
