@@ -21,9 +21,11 @@ public sealed class FlightCheckpoint : Behaviour
     public int Id;
     public Transform? OuterRing, InnerRing;
 
-    /// <summary>The rings' colours while the checkpoint is current or being passed; waiting ones show them dimmed.</summary>
+    /// <summary>The rings' colours while the checkpoint is current or being passed; waiting ones show them washed out
+    /// towards <see cref="InactiveColor"/> by <see cref="InactiveFade"/>, faint by day and still there at night.</summary>
     public Color OuterColor = new(1f, 0.55f, 0.05f, 1f), InnerColor = new(1f, 1f, 1f, 1f);
-    public float InactiveBrightness = 0.35f;
+    public Color InactiveColor = new(0.75f, 0.75f, 0.75f, 1f);
+    public float InactiveFade = 0.6f;
 
     State crtState;
     float anim;
@@ -85,14 +87,14 @@ public sealed class FlightCheckpoint : Behaviour
 
     void Paint()
     {
-        float k = crtState == State.Inactive ? InactiveBrightness : 1f;
-        Tint(OuterRing, OuterColor, k);
-        Tint(InnerRing, InnerColor, k);
+        float fade = crtState == State.Inactive ? InactiveFade : 0f;
+        Tint(OuterRing, OuterColor * (1f - fade) + InactiveColor * fade);
+        Tint(InnerRing, InnerColor * (1f - fade) + InactiveColor * fade);
     }
 
-    static void Tint(Transform? ring, Color color, float brightness)
+    static void Tint(Transform? ring, Color color)
     {
         var material = ring != null ? ring.GetComponent<MeshRenderer>()?.Material : null;
-        if (material != null) material.Color = new Color(color.R * brightness, color.G * brightness, color.B * brightness, color.A);
+        if (material != null) material.Color = color;
     }
 }
