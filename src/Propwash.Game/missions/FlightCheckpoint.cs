@@ -65,7 +65,8 @@ public sealed class FlightCheckpoint : Behaviour
             if (anim > 0f)
             {
                 anim -= StateChangeAnimSpeed * dt;
-                if (InnerRing != null) InnerRing.LocalScale = NonUniformScale * (1f - anim * (1f - DefaultInnerRigScale));
+                // The last step ends at full size rather than a frame's growth past it.
+                if (InnerRing != null) InnerRing.LocalScale = NonUniformScale * (1f - MathF.Max(anim, 0f) * (1f - DefaultInnerRigScale));
             }
             else
             {
