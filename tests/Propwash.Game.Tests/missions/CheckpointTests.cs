@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Propwash.Game.Tests.missions;
 
@@ -97,6 +98,28 @@ public class CheckpointTests
         Assert.Empty(h.Events.Checkpoints);
         Assert.Equal(1, h.Manager.NextCheckpoint!.Id);
     }
+
+    [Fact]
+    public void Testing_a_ring_and_turning_the_rings_allocate_nothing()
+    {
+        using var h = new RouteHarness(RouteHarness.Route(0, ids: [1, 2, 3], mandatory: true));
+        h.Select(0);
+        // Past the mandatory ring and off its line: the overlap query runs every frame and finds nothing.
+        h.ApproachRing(1, before: -100f, offset: new Vector3(0f, 80f, 0f));
+        h.F.Run(2);
+        // The route's own per-frame work, called directly: the rest of the flight scene is measured elsewhere.
+        var updates = h.Manager.Checkpoints.Select(static c => UpdateOf(c)).Append(UpdateOf(h.Manager)).ToArray();
+        foreach (var u in updates) u();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++)
+            foreach (var u in updates) u();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Empty(h.Events.Checkpoints);
+        Assert.Equal(0, allocated);
+    }
+
+    static Action UpdateOf(Engine.Behaviour b) =>
+        b.GetType().GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Action>(b);
 
     /// <summary>How far the ring's plane lies ahead of the aircraft along the ring's direction.</summary>
     static float RingPlaneAhead(RouteHarness h, int id) =>
