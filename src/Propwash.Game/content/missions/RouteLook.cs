@@ -16,7 +16,7 @@ public sealed class RouteLook
     public const float MarkingLift = 0.12f;
     public const float MarkingLine = 3f;
 
-    public readonly Mesh OuterRing = Ring("OuterRing", OuterRadius, OuterTube, 12, 0.55f);
+    public readonly Mesh OuterRing = Ring("OuterRing", OuterRadius, OuterTube, 12, 0.6f);
     public readonly Mesh InnerRing = Ring("InnerRing", InnerRadius, InnerTube, 8, 0.7f);
     public readonly Material RingMaterial = new("Unlit") { Color = new Engine.Maths.Color(1f, 1f, 1f, 1f) };
     public readonly Material MarkingLines = new("Unlit") { Color = new Engine.Maths.Color(1f, 0.78f, 0.1f, 1f) };
