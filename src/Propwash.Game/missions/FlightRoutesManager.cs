@@ -51,8 +51,9 @@ public sealed partial class FlightRoutesManager : Behaviour
     protected override void Start()
     {
         immediateWin = false;
+        // A route selected before this first run (by a component that started earlier) stays as selected.
         foreach (var route in Routes)
-            if (route != null) route.GameObject.SetActive(false);
+            if (route != null && route != crtRoute) route.GameObject.SetActive(false);
     }
 
     /// <summary>Selects a route (or free flight with <see cref="IdxFreeflightRoute"/>, or the current one again with a

@@ -34,6 +34,17 @@ public class RouteSelectionTests
     }
 
     [Fact]
+    public void A_route_selected_before_the_manager_first_runs_stays_active()
+    {
+        using var f = new flight.FlightHarness();
+        var manager = Content.RouteBuilder.Build([RouteHarness.Route(0, ids: [1, 2]), RouteHarness.Route(1, ids: [1, 2])], null);
+        manager.SelectRoute(1);
+        f.Step();
+        Assert.Equal([false, true], manager.Routes.Select(static r => r.GameObject.ActiveSelf));
+        Assert.Equal(1, manager.NextCheckpoint!.Id);
+    }
+
+    [Fact]
     public void Selecting_again_with_a_negative_index_replays_the_current_route_from_its_first_ring()
     {
         using var h = ThreeRoutes();
