@@ -1,4 +1,6 @@
+using System.Globalization;
 using Propwash.Engine;
+using Propwash.Engine.Services;
 
 namespace Propwash.Game;
 
@@ -19,22 +21,131 @@ public sealed partial class FlightRoutesManager : Behaviour
     public int IdxCrtRoute;
     public bool immediateWin;
 
+    AircraftController? aircraft;
+    FlightRoute? crtRoute;
+    FlightCheckpoint[] checkpoints = Array.Empty<FlightCheckpoint>();
+    LandingArea? landingArea;
+    int crtCheckpoint = FlagNoCheckpoints;
+    int crtCollectedCheckpoints;
+    float countdownRouteEnded;
+    float soundCooloffTime;
+
+    /// <summary>The active route, or null in free flight and before the first selection.</summary>
+    public FlightRoute? CrtRoute => crtRoute;
+
+    /// <summary>The active route's checkpoints in flying order.</summary>
+    public IReadOnlyList<FlightCheckpoint> Checkpoints => checkpoints;
+
+    /// <summary>The ring to fly through next, or null when none is left (or the route has none).</summary>
+    public FlightCheckpoint? NextCheckpoint => crtCheckpoint >= 0 ? checkpoints[crtCheckpoint] : null;
+
+    /// <summary>The ring last collected or missed in this run, or null before the first.</summary>
+    public FlightCheckpoint? LastPassedCheckpoint { get; private set; }
+
+    /// <summary>The active route's landing area, or null.</summary>
+    public LandingArea? CrtLandingArea => landingArea;
+
+    /// <summary>True once the run has ended (landed, won or crashed) and until the next route is selected.</summary>
+    public bool RouteOver => crtCheckpoint == FlagLanded;
+
+    protected override void Start()
+    {
+        immediateWin = false;
+        // A route selected before this first run (by a component that started earlier) stays as selected.
+        foreach (var route in Routes)
+            if (route != null && route != crtRoute) route.GameObject.SetActive(false);
+    }
+
     /// <summary>Selects a route (or free flight with <see cref="IdxFreeflightRoute"/>, or the current one again with a
     /// negative index) and returns [0] the aircraft's start placement and [1] the camera's, or null.</summary>
-    public Transform?[] SelectRoute(int idxRoute) => throw new NotImplementedException();
+    public Transform?[] SelectRoute(int idxRoute)
+    {
+        FlightRoute? placed;
+        int placedIndex;
+        if (idxRoute == IdxFreeflightRoute)
+        {
+            if (crtRoute != null) crtRoute.GameObject.SetActive(false);
+            crtRoute = null;
+            landingArea = null;
+            checkpoints = Array.Empty<FlightCheckpoint>();
+            crtCheckpoint = FlagNoCheckpoints;
+            IdxCrtRoute = IdxFreeflightRoute;
+            placedIndex = Routes.Length > 0 ? Engine.Maths.Random.Range(0, Routes.Length) : -1;
+            placed = placedIndex >= 0 ? Routes[placedIndex] : null;
+        }
+        else
+        {
+            if (idxRoute >= 0)
+            {
+                if (idxRoute >= Routes.Length)
+                    throw new ArgumentOutOfRangeException(nameof(idxRoute), idxRoute, $"there are {Routes.Length} routes");
+                if (crtRoute != null) crtRoute.GameObject.SetActive(false);
+                IdxCrtRoute = idxRoute;
+                crtRoute = Routes[idxRoute];
+                crtRoute.GameObject.SetActive(true);
+                landingArea = crtRoute.GetComponentInChildren<LandingArea>();
+                checkpoints = crtRoute.GetComponentsInChildren<FlightCheckpoint>();
+            }
+            placed = crtRoute;
+            placedIndex = IdxCrtRoute;
+            StartCheckpoints();
+        }
+        crtCollectedCheckpoints = 0;
+        LastPassedCheckpoint = null;
 
-    public void ResetAircraft(AircraftController? newAircraft) => throw new NotImplementedException();
+        var start = placed != null ? placed.Transform.Find("Start") : null;
+        if (start == null)
+        {
+            start = Transform;
+            Log.Warning("Start location not found for route " + placedIndex.ToString("00", CultureInfo.InvariantCulture));
+        }
+        return [start, placed != null ? placed.Transform.Find("CamPosStart") : null];
+    }
 
-    public string GetRouteInfo(int idxRoute) => throw new NotImplementedException();
+    void StartCheckpoints()
+    {
+        if (checkpoints.Length == 0)
+        {
+            crtCheckpoint = FlagNoCheckpoints;
+            return;
+        }
+        foreach (var cp in checkpoints) cp.SetNextState(reset: true);
+        Array.Sort(checkpoints, static (a, b) => a.Id.CompareTo(b.Id));
+        checkpoints[0].SetNextState();
+        crtCheckpoint = 0;
+        if (landingArea != null) landingArea.ShowHide(false);
+    }
 
-    public int GetCrtRouteTimeWeatherId() => throw new NotImplementedException();
+    public void ResetAircraft(AircraftController? newAircraft) => aircraft = newAircraft;
 
-    public int GetCheckpointsRemaining() => throw new NotImplementedException();
+    public string GetRouteInfo(int idxRoute)
+    {
+        if (idxRoute >= 0) return Routes[idxRoute].BriefingText;
+        return crtRoute != null ? crtRoute.BriefingText : "";
+    }
+
+    public int GetCrtRouteTimeWeatherId() => crtRoute != null ? crtRoute.TimeWeatherId : -1;
+
+    public int GetCheckpointsRemaining() => crtCheckpoint > 0 ? checkpoints.Length - crtCheckpoint : 0;
 
     /// <summary>The current ring while one is left, else the landing area, else null.</summary>
-    public Transform? CrtTrackingPosition => throw new NotImplementedException();
+    public Transform? CrtTrackingPosition =>
+        crtCheckpoint >= 0 ? checkpoints[crtCheckpoint].Transform : landingArea != null ? landingArea.Transform : null;
 
     public void WinMissionNow() => immediateWin = true;
+
+    protected override void Update()
+    {
+        if (aircraft == null) return;
+        CheckpointStep();
+        RouteEndStep();
+        if (soundCooloffTime > 0f) soundCooloffTime -= Time.DeltaTime;
+    }
+
+    void Play(Engine.Audio.AudioClip? clip)
+    {
+        if (clip != null) Engine.Audio.AudioSource.PlayClipAtPoint(clip, System.Numerics.Vector3.Zero, AudioClipsVolume);
+    }
 
     /// <summary>What a finished route reports.</summary>
     public readonly record struct Result(int IdxRoute, string? Crashed, int TotalCheckpoints, int CollectedCheckpoints)

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Propwash.Engine;
+using Propwash.Engine.Rendering;
 
 namespace Propwash.Game;
 
-/// <summary>The marked area a route ends in; its forward axis points along the runway, from local z 0 to <see cref="Length"/>.</summary>
+/// <summary>The marked area a route ends in; its forward axis points along the runway, from local z 0 to <see cref="Length"/>,
+/// and it spans local x from −<see cref="WidthOver2"/> to +<see cref="WidthOver2"/>. Its size is read from the corner
+/// markers once, when it first runs.</summary>
 public sealed class LandingArea : Behaviour
 {
     public Transform? CornerFL, CornerBR;
@@ -13,5 +16,30 @@ public sealed class LandingArea : Behaviour
     public float ExtentSq { get; private set; }
     public Vector3 Center { get; private set; }
 
-    public void ShowHide(bool show) => throw new NotImplementedException();
+    /// <summary>Whether the marking was last shown (true until a route hides it).</summary>
+    public bool Shown { get; private set; } = true;
+
+    protected override void Start()
+    {
+        Length = CornerBR != null ? CornerBR.LocalPosition.Z : 0f;
+        WidthOver2 = MathF.Abs((CornerFL != null ? CornerFL.LocalPosition.X : 0f) - (CornerBR != null ? CornerBR.LocalPosition.X : 0f)) * 0.5f;
+        ExtentSq = WidthOver2 * WidthOver2 * 4f + Length * Length;
+        Center = Transform.Position + Transform.Forward * Length * 0.5f;
+    }
+
+    /// <summary>Whether a world point, taken at the area's own height, lies strictly inside it; the edges are outside.</summary>
+    public bool Contains(Vector3 worldPoint)
+    {
+        var p = new Vector3(worldPoint.X, Center.Y, worldPoint.Z);
+        if (Vector3.DistanceSquared(p, Center) >= ExtentSq) return false;
+        var local = Transform.InverseTransformPoint(p);
+        return -WidthOver2 < local.X && local.X < WidthOver2 && 0f < local.Z && local.Z < Length;
+    }
+
+    /// <summary>Shows or hides the marking: every mesh renderer below the area.</summary>
+    public void ShowHide(bool show)
+    {
+        Shown = show;
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = show;
+    }
 }
