@@ -113,7 +113,7 @@ public class RouteFlowTests
         using var s = new MenusScene(aircraft: true);
         int adverts = 0;
         s.Menus.ShowInterstitial = () => adverts++;
-        s.Routes.IdxCrtRoute = 5;
+        s.Routes.SelectRoute(5);
         s.Menus.OnRestart();
         Assert.Equal(new[] { "RouteBriefing" }, s.ActivePanels());
         Assert.Equal(s.Routes.GetRouteInfo(5), s.Menus.RouteInfoLabel!.Text);
