@@ -33,7 +33,7 @@ public static class WindowHost
     {
         if (!DisplayAvailable())
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            GuardedWriter.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -107,7 +107,7 @@ public static class WindowHost
 
             stats?.BeginFrame();
             Raylib.BeginDrawing();
-            runtime.Tick(dt);
+            FrameBoundary.Tick(runtime, dt);
             frames++;
             bool last = options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) || runtime.QuitRequested || Raylib.WindowShouldClose();
             if (last && options.ScreenshotFile != null) Screenshot.Save(options.ScreenshotFile);

@@ -9,6 +9,9 @@ public sealed class CommandLineException(string message) : Exception(message);
 /// <summary>Parses the program's arguments into <see cref="HostOptions"/>.</summary>
 public static class CommandLine
 {
+    /// <summary>The longest run --seconds asks for (11.5 days); beyond it a typo would run for ever.</summary>
+    public const double MaxSeconds = 1e6;
+
     public const string Usage = """
         usage: propwash [options]
           --headless              no window, no audio device; simulated clock, as fast as possible
@@ -91,6 +94,7 @@ public static class CommandLine
         if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
             throw new CommandLineException($"{name} expects a number of seconds, got '{v}'");
         if (s <= 0) throw new CommandLineException($"{name} must be positive, got {v}");
+        if (s > MaxSeconds) throw new CommandLineException($"{name} must be at most {MaxSeconds:0} (11.5 days), got {v}");
         return s;
     }
 }
