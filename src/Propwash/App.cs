@@ -20,8 +20,13 @@ public static class App
     /// that fails throws <see cref="GameStoppedException"/> once telemetry and log are closed.</summary>
     public static int Run(HostOptions options, TextWriter? output = null)
     {
-        output ??= GuardedWriter.Out;
         using var runtime = CreateRuntime(options);
+        return Run(runtime, options, output ?? GuardedWriter.Out);
+    }
+
+    /// <summary>Runs <paramref name="runtime"/>, made by <see cref="CreateRuntime"/> for the same options, as <see cref="Run(HostOptions, TextWriter?)"/> does.</summary>
+    public static int Run(Runtime runtime, HostOptions options, TextWriter output)
+    {
         int scene = SceneIndex(runtime, options);
         TelemetryTarget.Check(options);
         using var signals = new QuitSignals(runtime);
