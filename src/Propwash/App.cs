@@ -51,20 +51,16 @@ public static class App
                 // The window host opens the window and attaches its devices before the scene wakes up.
                 code = Desktop.WindowHost.Run(runtime, options, output, LoadScene);
             }
-            telemetry?.End(w => w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4)));
+            EndTelemetry(telemetry, runtime, error: null);
             if (stats != null)
                 foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: false)) output.WriteLine(line);
             return code;
         }
         catch (GameStoppedException e)
         {
+            // The console gets the one line of the message; the log file keeps the stack trace.
             Log.FileOnly(LogLevel.Error, $"The game stopped: {e.InnerException}");
-            string cause = GameStoppedException.Describe(e.InnerException!);
-            telemetry?.End(w =>
-            {
-                w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4));
-                w.WriteString("error", cause);
-            });
+            EndTelemetry(telemetry, runtime, e.Cause);
             throw;
         }
         finally
@@ -129,6 +125,14 @@ public static class App
             throw new CommandLineException(e.Message);
         }
     }
+
+    /// <summary>The closing line: the simulated time, the failure that ended the run (if one did) and the game's summary.</summary>
+    static void EndTelemetry(Telemetry? telemetry, Runtime runtime, string? error) =>
+        telemetry?.End(w =>
+        {
+            w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4));
+            if (error != null) w.WriteString("error", error);
+        });
 
     static Telemetry? StartTelemetry(HostOptions options)
     {

@@ -21,7 +21,7 @@ public static class CommandLine
                                   frost-point, cape-base; default harbour-field)
           --preset ID             flight-test: the time-weather preset (a whole number from 1)
           --input FILE            scripted input (JSON)
-          --seconds S | --frames N    stop after that much simulated time or frames
+          --seconds S | --frames N    stop after that much simulated time (at most 1000000 s) or frames
           --telemetry FILE        JSON Lines: one state sample per fixed step and one line per game event
           --screenshot FILE       save the last frame as PNG (window mode)
           --benchmark             print frame-time, simulation-speed and allocation figures at exit

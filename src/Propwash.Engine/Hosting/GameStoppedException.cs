@@ -5,7 +5,8 @@ namespace Propwash.Engine.Hosting;
 public sealed class GameStoppedException(Exception cause)
     : Exception($"the game stopped: {Describe(cause)}", cause)
 {
-    /// <summary>"Type: message" of <paramref name="e"/> on one line.</summary>
-    public static string Describe(Exception e) =>
-        $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
+    /// <summary>"Type: message" of the failure, on one line.</summary>
+    public string Cause { get; } = Describe(cause);
+
+    static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
 }
