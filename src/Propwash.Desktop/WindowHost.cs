@@ -45,7 +45,7 @@ public static class WindowHost
             : DisplayProbe.Problem();
         if (problem != null)
         {
-            Console.Error.WriteLine(CannotOpenWindow + problem);
+            GuardedWriter.Error.WriteLine(CannotOpenWindow + problem);
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,7 +53,7 @@ public static class WindowHost
         Raylib.InitWindow(options.Width, options.Height, "Propwash");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"{CannotOpenWindow}the window system refused a {options.Width} x {options.Height} window");
+            GuardedWriter.Error.WriteLine($"{CannotOpenWindow}the window system refused a {options.Width} x {options.Height} window");
             return 2;
         }
         // raylib closes the window on Escape by default; the game uses Escape itself.
@@ -95,7 +95,7 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         if (screenshotProblem == null) return 0;
-        Console.Error.WriteLine($"propwash: cannot save screenshot to '{options.ScreenshotFile}': {screenshotProblem}");
+        GuardedWriter.Error.WriteLine($"propwash: cannot save screenshot to '{options.ScreenshotFile}': {screenshotProblem}");
         return 1;
     }
 
@@ -121,7 +121,7 @@ public static class WindowHost
 
             stats?.BeginFrame();
             Raylib.BeginDrawing();
-            runtime.Tick(dt);
+            FrameBoundary.Tick(runtime, dt);
             frames++;
             bool last = options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) || runtime.QuitRequested || Raylib.WindowShouldClose();
             if (last && options.ScreenshotFile != null) screenshotProblem = Screenshot.Save(options.ScreenshotFile);

@@ -16,36 +16,57 @@ namespace Propwash;
 /// <summary>Sets up a runtime for the options, loads the chosen scene and hands the loop to the right host.</summary>
 public static class App
 {
-    /// <summary>Runs and returns the process exit code; a bad setting throws <see cref="CommandLineException"/>.</summary>
+    /// <summary>Runs and returns the process exit code; a bad setting throws <see cref="CommandLineException"/>, a frame
+    /// that fails throws <see cref="GameStoppedException"/> once telemetry and log are closed.</summary>
     public static int Run(HostOptions options, TextWriter? output = null)
     {
-        output ??= Console.Out;
         using var runtime = CreateRuntime(options);
+        return Run(runtime, options, output ?? GuardedWriter.Out);
+    }
+
+    /// <summary>Runs <paramref name="runtime"/>, made by <see cref="CreateRuntime"/> for the same options, as <see cref="Run(HostOptions, TextWriter?)"/> does.</summary>
+    public static int Run(Runtime runtime, HostOptions options, TextWriter output)
+    {
         int scene = SceneIndex(runtime, options);
-        using var telemetry = options.TelemetryFile != null ? OpenTelemetry(options.TelemetryFile) : null;
-        Telemetry.Current = telemetry;
+        TelemetryTarget.Check(options);
+        using var signals = new QuitSignals(runtime);
+        Telemetry? telemetry = null;
+        // The telemetry file is opened once the scene stands, so a start that fails leaves the last run's file alone.
+        void LoadScene()
+        {
+            runtime.Scenes.Load(scene);
+            telemetry = StartTelemetry(options);
+        }
         try
         {
             FrameStats? stats = null;
             int code = 0;
             if (options.Headless)
             {
-                runtime.Scenes.Load(scene);
+                LoadScene();
                 stats = HeadlessHost.Run(runtime, options, () => runtime.QuitRequested);
             }
             else
             {
                 // The window host opens the window and attaches its devices before the scene wakes up.
-                code = Desktop.WindowHost.Run(runtime, options, output, () => runtime.Scenes.Load(scene));
+                code = Desktop.WindowHost.Run(runtime, options, output, LoadScene);
             }
-            telemetry?.End(w => w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4)));
+            EndTelemetry(telemetry, runtime, error: null);
             if (stats != null)
                 foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: false)) output.WriteLine(line);
             return code;
         }
+        catch (GameStoppedException e)
+        {
+            // The console gets the one line of the message; the log file keeps the stack trace.
+            Log.FileOnly(LogLevel.Error, $"The game stopped: {e.InnerException}");
+            EndTelemetry(telemetry, runtime, e.Cause);
+            throw;
+        }
         finally
         {
             Telemetry.Current = null;
+            telemetry?.Dispose();
         }
     }
 
@@ -107,11 +128,20 @@ public static class App
         }
     }
 
-    static Telemetry OpenTelemetry(string path)
+    /// <summary>The closing line: the simulated time, the failure that ended the run (if one did) and the game's summary.</summary>
+    static void EndTelemetry(Telemetry? telemetry, Runtime runtime, string? error) =>
+        telemetry?.End(w =>
+        {
+            w.WriteNumber("simulated_s", Math.Round(runtime.Clock.RealtimeSinceStartup, 4));
+            if (error != null) w.WriteString("error", error);
+        });
+
+    static Telemetry? StartTelemetry(HostOptions options)
     {
+        if (options.TelemetryFile is not string path) return null;
         try
         {
-            return new Telemetry(path);
+            return Telemetry.Current = new Telemetry(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -9,6 +9,9 @@ public sealed class CommandLineException(string message) : Exception(message);
 /// <summary>Parses the program's arguments into <see cref="HostOptions"/>.</summary>
 public static class CommandLine
 {
+    /// <summary>The longest run --seconds asks for (11.5 days); beyond it a typo would run for ever.</summary>
+    public const double MaxSeconds = 1e6;
+
     public const string Usage = """
         usage: propwash [options]
           --headless              no window, no audio device; simulated clock, as fast as possible
@@ -18,7 +21,7 @@ public static class CommandLine
                                   frost-point, cape-base; default harbour-field)
           --preset ID             flight-test: the time-weather preset (a whole number from 1)
           --input FILE            scripted input (JSON)
-          --seconds S | --frames N    stop after that much simulated time or frames
+          --seconds S | --frames N    stop after that much simulated time (at most 1000000 s) or frames
           --telemetry FILE        JSON Lines: one state sample per fixed step and one line per game event
           --screenshot FILE       save the last frame as PNG (window mode)
           --benchmark             print frame-time, simulation-speed and allocation figures at exit
@@ -91,6 +94,7 @@ public static class CommandLine
         if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
             throw new CommandLineException($"{name} expects a number of seconds, got '{v}'");
         if (s <= 0) throw new CommandLineException($"{name} must be positive, got {v}");
+        if (s > MaxSeconds) throw new CommandLineException($"{name} must be at most {MaxSeconds:0} (11.5 days), got {v}");
         return s;
     }
 }

@@ -1,5 +1,6 @@
 using Propwash.Engine;
 using Propwash.Engine.Hosting;
+using Propwash.Engine.Services;
 
 namespace Propwash;
 
@@ -14,12 +15,11 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"propwash: {e.Message}");
-            return 2;
+            return Fail(e.Message, 2);
         }
         if (options == null)
         {
-            Console.WriteLine(CommandLine.Usage);
+            GuardedWriter.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
         try
@@ -28,13 +28,22 @@ public static class Program
         }
         catch (Game.Content.ContentException e)
         {
-            Console.Error.WriteLine($"propwash: {e.Message}");
-            return 2;
+            return Fail(e.Message, 2);
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"propwash: {e.Message}");
-            return 2;
+            return Fail(e.Message, 2);
         }
+        catch (GameStoppedException e)
+        {
+            return Fail(e.Message, 1);
+        }
+    }
+
+    /// <summary>Prints the one line of a run that could not go on and returns its exit code.</summary>
+    static int Fail(string message, int code)
+    {
+        GuardedWriter.Error.WriteLine($"propwash: {message}");
+        return code;
     }
 }

@@ -5,6 +5,13 @@ public sealed class Clock
 {
     float timeScale = 1f;
     float fixedDeltaTime = 0.02f;
+    // Times are kept in doubles of the decimal step (0.02, not the float's 0.0199999995) and the fixed time is
+    // counted in steps, so that step n falls at exactly n * 0.02 s even after hours.
+    double fixedStep = 0.02;
+    double fixedBase;
+    long fixedSteps;
+    PreciseSum frameTime;
+    PreciseSum realtime;
 
     public float TimeScale
     {
@@ -16,7 +23,14 @@ public sealed class Clock
     public float FixedDeltaTime
     {
         get => fixedDeltaTime;
-        set => fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "fixed step must be positive");
+        set
+        {
+            if (!(value > 0f && float.IsFinite(value))) throw new ArgumentOutOfRangeException(nameof(value), value, "fixed step must be positive");
+            fixedBase = FixedTime;
+            fixedSteps = 0;
+            fixedDeltaTime = value;
+            fixedStep = Intended(value);
+        }
     }
 
     /// <summary>The longest real frame time that is simulated; longer frames are slowed down rather than flooded with steps.</summary>
@@ -33,13 +47,13 @@ public sealed class Clock
     /// <summary>Scaled game time since start (the fixed time inside a fixed step).</summary>
     public double Time => InFixedStep ? FixedTime : FrameTime;
 
-    public double FrameTime { get; private set; }
+    public double FrameTime => frameTime.Value;
 
     /// <summary>Game time at the start of the current (or last) fixed step.</summary>
-    public double FixedTime { get; private set; }
+    public double FixedTime => fixedBase + fixedSteps * fixedStep;
 
     /// <summary>Real seconds since the runtime started (simulated in headless runs).</summary>
-    public double RealtimeSinceStartup { get; private set; }
+    public double RealtimeSinceStartup => realtime.Value;
 
     public int FrameCount { get; private set; }
 
@@ -47,21 +61,41 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
-        if (!(realDelta >= 0f)) realDelta = 0f;
+        if (!(realDelta >= 0f && float.IsFinite(realDelta))) realDelta = 0f;
         FrameCount++;
-        RealtimeSinceStartup += realDelta;
+        realtime.Add(Intended(realDelta));
         UnscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
         FrameDeltaTime = UnscaledDeltaTime * timeScale;
-        FrameTime += FrameDeltaTime;
+        frameTime.Add(Intended(UnscaledDeltaTime) * timeScale);
     }
 
     /// <summary>True while another fixed step fits into the game time reached this frame; advances the fixed time.</summary>
     internal bool NextFixedStep()
     {
         // A little tolerance so that 0.02 s frames give exactly one step each despite rounding.
-        if (FixedTime + fixedDeltaTime > FrameTime + 1e-7) return false;
-        FixedTime += fixedDeltaTime;
+        if (FixedTime + fixedStep > FrameTime + 1e-7) return false;
+        fixedSteps++;
         return true;
+    }
+
+    /// <summary>The decimal value a float stands for (0.02f as 0.02), so that sums of steps land on round times.</summary>
+    static double Intended(float seconds) => seconds < 1e9f ? (double)(decimal)seconds : seconds;
+
+    /// <summary>A running sum that carries its rounding error along (Neumaier), so that millions of frames add up
+    /// to the same time as one multiplication.</summary>
+    struct PreciseSum
+    {
+        double sum;
+        double carry;
+
+        public readonly double Value => sum + carry;
+
+        public void Add(double x)
+        {
+            double t = sum + x;
+            carry += Math.Abs(sum) >= Math.Abs(x) ? (sum - t) + x : (x - t) + sum;
+            sum = t;
+        }
     }
 }
 
@@ -76,6 +110,8 @@ public static class Time
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
     public static float TimeSinceStart => (float)C.Time;
     public static float FixedTime => (float)C.FixedTime;
+    /// <summary>The fixed time at full precision, for records that must stay exact over hours (telemetry).</summary>
+    public static double FixedTimeAsDouble => C.FixedTime;
     public static float RealtimeSinceStartup => (float)C.RealtimeSinceStartup;
     public static int FrameCount => C.FrameCount;
     public static float MaximumDeltaTime { get => C.MaximumDeltaTime; set => C.MaximumDeltaTime = value; }

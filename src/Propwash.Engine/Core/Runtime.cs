@@ -20,10 +20,14 @@ public sealed class Runtime : IDisposable
 
     public Scenes.SceneManagerState Scenes { get; }
 
-    /// <summary>Set when the game asks to quit; the host ends the loop after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    // Volatile: a quit may be asked for from a signal handler's thread.
+    volatile bool quitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Set when the game (or a signal) asks to quit; the host ends the loop after the current frame.</summary>
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Asks the host to end the loop after the current frame; safe from any thread.</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>True between the start and the end of a frame.</summary>
     public bool InFrame { get; private set; }

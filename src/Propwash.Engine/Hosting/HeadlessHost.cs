@@ -11,11 +11,13 @@ public sealed class HeadlessHost
             throw new ArgumentException("a headless run needs --frames or --seconds");
         var stats = options.Benchmark ? new FrameStats() : null;
         stats?.Start();
+        // Frames are counted rather than simulated time summed, so that a run of S seconds takes S / 0.02 frames exactly.
+        int limit = options.HeadlessFrames ?? int.MaxValue;
         int frames = 0;
-        while (!options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) && !(stop?.Invoke() ?? false))
+        while (frames < limit && !(stop?.Invoke() ?? false))
         {
             stats?.BeginFrame();
-            runtime.Tick(HostOptions.HeadlessFrameSeconds);
+            FrameBoundary.Tick(runtime, HostOptions.HeadlessFrameSeconds);
             stats?.EndFrame();
             frames++;
         }

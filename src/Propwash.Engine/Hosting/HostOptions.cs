@@ -4,7 +4,9 @@ namespace Propwash.Engine.Hosting;
 public sealed class HostOptions
 {
     /// <summary>Frame length of a headless run in simulated seconds: one fixed step per frame.</summary>
-    public const float HeadlessFrameSeconds = 0.02f;
+    public const float HeadlessFrameSeconds = (float)HeadlessFrame;
+
+    const double HeadlessFrame = 0.02;
 
     public bool Headless { get; set; }
     public string? Scene { get; set; }
@@ -24,6 +26,10 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
+
+    /// <summary>How many frames a headless run takes: <see cref="Frames"/>, or <see cref="Seconds"/> counted in whole
+    /// frames (at least one); null when neither limits it.</summary>
+    public int? HeadlessFrames => Frames ?? (Seconds is double s ? (int)Math.Max(1, Math.Round(s / HeadlessFrame)) : null);
 
     /// <summary>True once the frame or simulated-time limit (if any) is reached.</summary>
     public bool LimitReached(int frames, double simulatedSeconds) =>

@@ -44,20 +44,24 @@ public static class Log
     public static void Error(string message, Exception exception) =>
         Write(LogLevel.Error, $"{message}{Environment.NewLine}{exception}");
 
+    /// <summary>Writes a line to the log file only, for detail (such as a stack trace) the console has been told of
+    /// in its own words.</summary>
+    public static void FileOnly(LogLevel level, string message) => Write(level, message, toConsole: false);
+
     /// <summary>Closes the log file so that the next line opens it in the new data directory.</summary>
     internal static void DataDirChanged()
     {
         lock (gate) file.Close();
     }
 
-    static void Write(LogLevel level, string? message)
+    static void Write(LogLevel level, string? message, bool toConsole = true)
     {
         message ??= "";
         string? fileFailure = null;
         lock (gate)
         {
             string tag = Tag(level);
-            ToConsole(level, $"{tag} {message}");
+            if (toConsole) ToConsole(level, $"{tag} {message}");
             if (options.WriteFile)
             {
                 string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
@@ -76,7 +80,7 @@ public static class Log
         {
             output?.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (GuardedWriter.IsOutputFailure(e))
         {
             // A closed console (a pipe whose reader left) must not take the game down with it.
         }

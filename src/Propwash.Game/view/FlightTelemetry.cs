@@ -19,7 +19,7 @@ public sealed class FlightTelemetry : Behaviour
         if (Aircraft == null) Aircraft = FindObjectOfType<AircraftController>();
         if (Aircraft == null) return;
         lastGearDown = Aircraft.GearDown;
-        onWarning = w => Telemetry.Current?.Event(Time.FixedTime, "warning", j => j.WriteString("type", WarnNames[(int)w]));
+        onWarning = w => Telemetry.Current?.Event(Time.FixedTimeAsDouble, "warning", j => j.WriteString("type", WarnNames[(int)w]));
         Aircraft.WarningSent += onWarning;
         if (Telemetry.Current is { } t) t.Summary = WriteSummary;
     }
@@ -43,7 +43,7 @@ public sealed class FlightTelemetry : Behaviour
         var t = Telemetry.Current;
         var a = Aircraft;
         if (t == null || a == null) return;
-        double time = Time.FixedTime;
+        double time = Time.FixedTimeAsDouble;
         if (a.Crashed != lastCrash)
         {
             lastCrash = a.Crashed;

@@ -9,6 +9,20 @@ internal static class AppProcess
 
     public static Result Run(IReadOnlyList<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 120)
     {
+        using var p = Start(args, configure);
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not finish within {timeoutSeconds} s");
+        }
+        return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the program with its standard output and error redirected, for tests that act on it while it runs.</summary>
+    public static Process Start(IReadOnlyList<string> args, Action<ProcessStartInfo>? configure = null)
+    {
         string app = typeof(Propwash.Program).Assembly.Location;
         var info = new ProcessStartInfo("dotnet")
         {
@@ -20,14 +34,6 @@ internal static class AppProcess
         info.ArgumentList.Add(app);
         foreach (var a in args) info.ArgumentList.Add(a);
         configure?.Invoke(info);
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the program");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not finish within {timeoutSeconds} s");
-        }
-        return new Result(p.ExitCode, output.Result, errors.Result);
+        return Process.Start(info) ?? throw new InvalidOperationException("could not start the program");
     }
 }

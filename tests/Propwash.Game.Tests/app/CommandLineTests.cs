@@ -28,6 +28,8 @@ public class CommandLineTests
     [InlineData("--frames must be at least 1, got 0", "--frames", "0")]
     [InlineData("--seconds expects a number of seconds, got 'NaN'", "--seconds", "NaN")]
     [InlineData("--seconds must be positive, got -1", "--seconds", "-1")]
+    [InlineData("--seconds must be at most 1000000 (11.5 days), got 1e308", "--seconds", "1e308")]
+    [InlineData("--seconds must be at most 1000000 (11.5 days), got 1000000.5", "--seconds", "1000000.5")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
     [InlineData("--preset must be at least 1, got 0", "--preset", "0")]
     [InlineData("--preset expects a whole number, got 'dawn'", "--preset", "dawn")]
