@@ -88,7 +88,9 @@ public static class App
         ParticleSystems.Of(runtime).SeedAutoRandom(unchecked((uint)seed));
         // The script may name only axes that exist, so the pilot's are defined before it is read.
         PilotAxes.Ensure(input);
-        if (options.InputFile != null) input.Script = LoadScript(options.InputFile, input);
+        if (options.InputFile != null) input.Script = LoadScript(options.InputFile, input, UIEventSystem.Of(runtime));
+        // Without a window the interface still lays out with the window's font, so a scripted click lands where it would on screen.
+        if (options.Headless) UIFonts.Default = Desktop.Text.InterfaceFont.HeadlessMetrics();
         runtime.AddModule(FlightTestStart(options));
         runtime.Scenes.Registry = AppScenes.Create();
         return runtime;
@@ -116,16 +118,30 @@ public static class App
         return i;
     }
 
-    static ScriptedInput LoadScript(string path, InputSystem input)
+    static ScriptedInput LoadScript(string path, InputSystem input, UIEventSystem ui)
     {
         try
         {
-            return ScriptedInput.Load(path, input.DefinedAxes);
+            var script = ScriptedInput.Load(path, input.DefinedAxes);
+            script.FindButton = caption => UIButtonFinder.Find(ui, caption);
+            script.PressFailed = PressFailed;
+            return script;
         }
         catch (ScriptedInputException e)
         {
             throw new CommandLineException(e.Message);
         }
+    }
+
+    /// <summary>A scripted press whose button is not on screen: a warning and an <c>input_error</c> line; the run goes on.</summary>
+    static void PressFailed(string caption)
+    {
+        Log.Warning($"Scripted input: no visible, enabled button says \"{caption}\"; the press is skipped.");
+        if (Telemetry.Current is not { } t) return;
+        var w = t.BeginLine(Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d);
+        w.WriteString("event", "input_error");
+        w.WriteString("press", caption);
+        t.EndLine();
     }
 
     /// <summary>The closing line: the simulated time, the failure that ended the run (if one did) and the game's summary.</summary>
