@@ -76,6 +76,15 @@ public class ContentCheckTests
     }
 
     [Fact]
+    public void A_game_with_a_single_route_is_refused()
+    {
+        using var content = new ContentFixture();
+        foreach (var file in Directory.GetFiles(Path.Combine(content.Dir, RouteFile.Folder)).Where(f => !f.EndsWith("00-first-flight.json")))
+            File.Delete(file);
+        Assert.Equal(new[] { "routes: 1 route file(s) found; the game needs at least 2" }, ContentCheck.Run(content.Dir));
+    }
+
+    [Fact]
     public void A_world_that_cannot_be_read_is_reported_without_checking_the_routes_against_it()
     {
         using var content = new ContentFixture();

@@ -7,6 +7,9 @@ public static class RoutesContent
     /// <summary>The route index that stands for free flight; real routes lie below it.</summary>
     public const int FreeFlightIndex = 1000;
 
+    /// <summary>The fewest routes the game can run with.</summary>
+    public const int MinimumRoutes = 2;
+
     static IReadOnlyList<RouteInfo>? shipped;
 
     /// <summary>The routes shipped next to the program, read once.</summary>
@@ -59,7 +62,9 @@ public static class RoutesContent
             }
         }
         routes.Sort(static (a, b) => a.Route.Index.CompareTo(b.Route.Index));
-        if (routes.Count == 0 && !unreadable) problems.Add($"{RouteFile.Folder}: there are no route files");
+        // Route 0 carries the take-off tutorial and route 1 the refuelled ferry flight.
+        if (routes.Count < MinimumRoutes && !unreadable)
+            problems.Add($"{RouteFile.Folder}: {routes.Count} route file(s) found; the game needs at least {MinimumRoutes}");
         if (!unreadable)
             for (int i = 0; i < routes.Count; i++)
                 if (routes[i].Route.Index != i)

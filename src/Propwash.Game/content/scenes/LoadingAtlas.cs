@@ -21,8 +21,8 @@ public static class LoadingAtlas
         var px = new Color[Width * Height];
         // The sky (and the bar's fill) is painted four texels wider on each side than the sprite the screen stretches, so the filtered
         // edges of the stretched sprites read their own colours, not the empty atlas next to them.
-        ShowcaseAtlas.Sprite(atlas, px, "backgroundBleed", 0, 0, 40, 256, default, Sky);
-        ShowcaseAtlas.Sprite(atlas, px, "background", 4, 0, 32, 256, default, Sky);
+        ShowcaseAtlas.Sprite(atlas, px, "backgroundBleed", 0, 0, 16, 256, default, Sky, samples: 1);
+        ShowcaseAtlas.Sprite(atlas, px, "background", 4, 0, 8, 256, default, Sky, samples: 1);
         ShowcaseAtlas.Sprite(atlas, px, "cog", 44, 0, 128, 128, default, Cog);
         ShowcaseAtlas.Sprite(atlas, px, "barFrame", 44, 140, 64, 24, new SpriteBorder(12, 12, 12, 12), (x, y) =>
             ShowcaseAtlas.Box(x, y, 32, 12, 30, 10, 10) ? new Color(0f, 0f, 0f, 0.55f)
@@ -30,7 +30,7 @@ public static class LoadingAtlas
         // The fill is cut to the progress, so it is a plain band: rounded ends would stretch with it.
         ShowcaseAtlas.Sprite(atlas, px, "barFillBleed", 116, 136, 24, 24, default, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, (y - 4f) / 9f)));
         ShowcaseAtlas.Sprite(atlas, px, "barFill", 120, 140, 16, 16, default, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, y / 9f)));
-        ShowcaseAtlas.Sprite(atlas, px, "aircraft", 184, 0, 352, 128, default, Aircraft);
+        ShowcaseAtlas.Sprite(atlas, px, "aircraft", 184, 0, 352, 128, default, Aircraft, samples: 2);
 
         var tex = new Texture2D(Width, Height, mipMaps: false) { Name = "Loading atlas", WrapMode = TextureWrapMode.Clamp };
         tex.SetPixels(px);

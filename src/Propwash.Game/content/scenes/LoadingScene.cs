@@ -25,6 +25,12 @@ public static class LoadingScene
         "Tip: press TRACK to keep the next ring in view.",
     ];
 
+    /// <summary>The build index of the game scene the screen loads.</summary>
+    public const int GameSceneIndex = 1;
+
+    /// <summary>Builds the screen that loads the game scene.</summary>
+    public static void Build() => Build(GameSceneIndex);
+
     /// <summary>Builds the screen; its cog starts loading the scene at <paramref name="sceneToLoad"/> when it first runs.</summary>
     public static LoadingCog Build(int sceneToLoad)
     {

@@ -72,24 +72,29 @@ public static class ShowcaseAtlas
         return Color.Clear;
     }
 
-    /// <summary>Paints one sprite (pixel coordinates from its top-left corner) into the atlas's pixels and adds it to the atlas.</summary>
-    internal static void Sprite(SpriteAtlas atlas, Color[] px, string name, int x0, int y0, int w, int h, SpriteBorder border, Func<float, float, Color> paint)
+    /// <summary>Paints one sprite (pixel coordinates from its top-left corner) into the atlas's pixels and adds it to the
+    /// atlas, sampling <paramref name="samples"/> × <paramref name="samples"/> times per pixel.</summary>
+    internal static void Sprite(SpriteAtlas atlas, Color[] px, string name, int x0, int y0, int w, int h, SpriteBorder border,
+        Func<float, float, Color> paint, int samples = 4)
     {
-        for (int py = 0; py < h; py++)
+        // Rows are independent and the painters pure, so rows are painted in parallel.
+        Parallel.For(0, h, py =>
+        {
             for (int pxl = 0; pxl < w; pxl++)
             {
                 var sum = Vector4.Zero;
-                for (int sy = 0; sy < 4; sy++)
-                    for (int sx = 0; sx < 4; sx++)
+                for (int sy = 0; sy < samples; sy++)
+                    for (int sx = 0; sx < samples; sx++)
                     {
-                        Vector4 c = paint(pxl + (sx + 0.5f) / 4f, py + (sy + 0.5f) / 4f);
+                        Vector4 c = paint(pxl + (sx + 0.5f) / samples, py + (sy + 0.5f) / samples);
                         sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
                     }
-                sum /= 16f;
+                sum /= samples * samples;
                 var colour = sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) : Color.Clear;
                 // The texture keeps its bottom row first; sprite rows count from the top.
                 px[(atlas.Height - 1 - (y0 + py)) * atlas.Width + x0 + pxl] = colour;
             }
+        });
         atlas.Add(name, x0, y0, w, h, border);
     }
 
