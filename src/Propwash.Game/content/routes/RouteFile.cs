@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Propwash.Game.Content;
@@ -11,9 +10,6 @@ public static class RouteFile
 {
     /// <summary>The folder under content/ that holds the route files.</summary>
     public const string Folder = "routes";
-
-    /// <summary>How far behind and above the aircraft the camera starts when a file gives no "camera".</summary>
-    public static readonly Vector2 DefaultCamera = new(80f, 25f);
 
     /// <summary>Reads a route file; the aircraft's origin stands <paramref name="originHeight"/> m above the runway.</summary>
     public static RouteInfo Load(string path, WorldInfo world, float originHeight)
@@ -34,6 +30,7 @@ public static class RouteFile
         var (position, _) = airfield.Start(originHeight, reverse);
         var start = new Placement(position, Heading(airfield, reverse));
 
+        // Without a "camera" the route has no camera start and the camera keeps its place.
         Placement? camera = null;
         if (root.Has("camera"))
         {
@@ -90,6 +87,4 @@ public static class RouteFile
     }
 
     static float Heading(AirfieldInfo a, bool reverse) => reverse ? (a.Heading + 180f) % 360f : a.Heading;
-
-    internal static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }
