@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Game.Content.Weather;
 
 namespace Propwash.Game.Content;
@@ -119,7 +120,7 @@ public static class ContentCheck
         foreach (var a in world.Airfields)
         {
             var local = Local(a, point);
-            float along = MathF.Abs(HeadingDelta(heading, a.Heading));
+            float along = MathF.Abs(Mathf.DeltaAngle(heading, a.Heading));
             bool aligned = along < 5f || along > 175f;
             if (aligned && MathF.Abs(local.X) <= a.Length / 2f + margin && MathF.Abs(local.Y) <= a.Width / 2f + margin
                 && MathF.Abs(point.Y - a.RunwayCenter.Y) < 1f)
@@ -147,7 +148,4 @@ public static class ContentCheck
     }
 
     static string Number(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The signed difference b − a of two headings in degrees, in −180..180.</summary>
-    internal static float HeadingDelta(float a, float b) => ((b - a) % 360f + 540f) % 360f - 180f;
 }

@@ -78,7 +78,7 @@ public class RouteFileTests
 
     static float Heading(Vector3 v) => (MathF.Atan2(v.X, v.Z) * 180f / MathF.PI + 360f) % 360f;
 
-    static float Turn(float from, float to) => ((to - from) % 360f + 540f) % 360f - 180f;
+    static float Turn(float from, float to) => Engine.Maths.Mathf.DeltaAngle(from, to);
 
     sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {
