@@ -21,18 +21,31 @@ public sealed class SceneManagerState(Runtime runtime)
     public void Load(int index)
     {
         Check(index);
-        if (runtime.InFrame) pending = new SceneLoadOperation(index, framesLeft: 0);
-        else LoadNow(index);
+        if (runtime.InFrame) Replace(new SceneLoadOperation(index, framesLeft: 0, steps: null));
+        else
+        {
+            PrepareAll(index);
+            LoadNow(index);
+        }
     }
 
     public void Load(string name) => Load(IndexOrThrow(name));
 
-    /// <summary>Loads a scene in the background: the switch happens at the end of a later frame, when the operation is done.</summary>
+    /// <summary>Loads a scene in the background: a scene with a preparation runs one of its steps at the end of each
+    /// frame; the switch happens at the end of the frame its preparation ends in (one frame later for a scene without one).</summary>
     public SceneLoadOperation LoadAsync(int index)
     {
         Check(index);
-        pending = new SceneLoadOperation(index, framesLeft: 1);
-        return pending;
+        var prepare = Registry[index].Prepare;
+        var op = new SceneLoadOperation(index, framesLeft: prepare == null ? 1 : 0, prepare?.Invoke().GetEnumerator());
+        Replace(op);
+        return op;
+    }
+
+    void Replace(SceneLoadOperation op)
+    {
+        pending?.Abandon();
+        pending = op;
     }
 
     public SceneLoadOperation LoadAsync(string name) => LoadAsync(IndexOrThrow(name));
@@ -41,10 +54,19 @@ public sealed class SceneManagerState(Runtime runtime)
     {
         var op = pending;
         if (op == null) return;
+        if (op.Step()) return;
         if (op.framesLeft-- > 0) return;
         pending = null;
+        if (!op.Stepwise) PrepareAll(op.Index);
         LoadNow(op.Index);
         op.Complete();
+    }
+
+    void PrepareAll(int index)
+    {
+        var prepare = Registry[index].Prepare;
+        if (prepare == null) return;
+        foreach (float _ in prepare()) { }
     }
 
     void LoadNow(int index)
@@ -73,20 +95,53 @@ public sealed class SceneManagerState(Runtime runtime)
     }
 }
 
-/// <summary>A background scene load; done once the new scene is in place.</summary>
+/// <summary>A background scene load; done once the new scene is in place. <see cref="Progress"/> follows the scene's
+/// preparation up to <see cref="PreparedProgress"/>; the rest is the build at the switch.</summary>
 public sealed class SceneLoadOperation : AsyncOperation
 {
-    internal int framesLeft;
+    /// <summary>The progress reported once the preparation has ended and only the build is left.</summary>
+    public const float PreparedProgress = 0.9f;
 
-    internal SceneLoadOperation(int index, int framesLeft)
+    internal int framesLeft;
+    IEnumerator<float>? steps;
+    float prepared;
+
+    internal SceneLoadOperation(int index, int framesLeft, IEnumerator<float>? steps)
     {
         Index = index;
         this.framesLeft = framesLeft;
+        this.steps = steps;
+        Stepwise = steps != null;
     }
 
     public int Index { get; }
 
-    public override float Progress => IsDone ? 1f : 0.9f;
+    /// <summary>True when the scene's preparation runs step by step over frames.</summary>
+    internal bool Stepwise { get; }
+
+    public override float Progress => IsDone ? 1f : Stepwise ? PreparedProgress * prepared : PreparedProgress;
+
+    /// <summary>Runs the next preparation step; false once there is none left.</summary>
+    internal bool Step()
+    {
+        if (steps == null) return false;
+        if (steps.MoveNext())
+        {
+            prepared = Math.Clamp(steps.Current, prepared, 1f);
+            return true;
+        }
+        steps.Dispose();
+        steps = null;
+        prepared = 1f;
+        return false;
+    }
+
+    /// <summary>Drops the preparation of a load that another load replaced.</summary>
+    internal void Abandon()
+    {
+        steps?.Dispose();
+        steps = null;
+    }
 
     internal void Complete() => IsDone = true;
 

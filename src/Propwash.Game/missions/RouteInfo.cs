@@ -3,18 +3,34 @@ using System.Numerics;
 namespace Propwash.Game;
 
 /// <summary>A place and facing in the world: a position and a heading in degrees clockwise from north (+z), level.</summary>
-public sealed record Placement(Vector3 Position, float Heading);
+public sealed record Placement(Vector3 Position, float Heading)
+{
+    /// <summary>Unit vector along <see cref="Heading"/>, level.</summary>
+    public Vector3 Forward => Along(Heading);
+
+    /// <summary>The level unit vector of a heading in degrees clockwise from north (+z).</summary>
+    public static Vector3 Along(float heading)
+    {
+        float a = heading * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+}
 
 /// <summary>One ring of a route: its order in the route, where it stands and the direction it is flown through
 /// (a unit vector; it may climb or descend).</summary>
 public sealed record CheckpointInfo(int Id, Vector3 Position, Vector3 Direction);
 
 /// <summary>The marked area on the destination runway: the middle of its near edge, the heading it is entered along,
-/// and its length and width in metres.</summary>
-public sealed record LandingAreaInfo(Vector3 Position, float Heading, float Length, float Width);
+/// and its length and width in metres. A <see cref="Beacon"/> is a mark in the air the route leads to instead
+/// (it cannot be landed on; a task wins the route there).</summary>
+public sealed record LandingAreaInfo(Vector3 Position, float Heading, float Length, float Width, bool Beacon = false)
+{
+    /// <summary>Unit vector along <see cref="Heading"/>, level.</summary>
+    public Vector3 Forward => Placement.Along(Heading);
+}
 
 /// <summary>One level of the game as its route file gives it; <see cref="Index"/> is the level number minus one.
-/// Route files also carry the route's tasks, hazards and triggers, read by the parts that use them.</summary>
+/// Read from content/routes by <see cref="Content.RoutesContent"/>.</summary>
 public sealed record RouteInfo(
     int Index,
     string Title,

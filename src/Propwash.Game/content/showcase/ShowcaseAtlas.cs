@@ -72,43 +72,48 @@ public static class ShowcaseAtlas
         return Color.Clear;
     }
 
-    /// <summary>Paints one sprite (pixel coordinates from its top-left corner) and adds it to the atlas.</summary>
-    static void Sprite(SpriteAtlas atlas, Color[] px, string name, int x0, int y0, int w, int h, SpriteBorder border, Func<float, float, Color> paint)
+    /// <summary>Paints one sprite (pixel coordinates from its top-left corner) into the atlas's pixels and adds it to the
+    /// atlas, sampling <paramref name="samples"/> × <paramref name="samples"/> times per pixel.</summary>
+    internal static void Sprite(SpriteAtlas atlas, Color[] px, string name, int x0, int y0, int w, int h, SpriteBorder border,
+        Func<float, float, Color> paint, int samples = 4)
     {
-        for (int py = 0; py < h; py++)
+        // Rows are independent and the painters pure, so rows are painted in parallel.
+        Parallel.For(0, h, py =>
+        {
             for (int pxl = 0; pxl < w; pxl++)
             {
                 var sum = Vector4.Zero;
-                for (int sy = 0; sy < 4; sy++)
-                    for (int sx = 0; sx < 4; sx++)
+                for (int sy = 0; sy < samples; sy++)
+                    for (int sx = 0; sx < samples; sx++)
                     {
-                        Vector4 c = paint(pxl + (sx + 0.5f) / 4f, py + (sy + 0.5f) / 4f);
+                        Vector4 c = paint(pxl + (sx + 0.5f) / samples, py + (sy + 0.5f) / samples);
                         sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
                     }
-                sum /= 16f;
+                sum /= samples * samples;
                 var colour = sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) : Color.Clear;
                 // The texture keeps its bottom row first; sprite rows count from the top.
-                px[(Height - 1 - (y0 + py)) * Width + x0 + pxl] = colour;
+                px[(atlas.Height - 1 - (y0 + py)) * atlas.Width + x0 + pxl] = colour;
             }
+        });
         atlas.Add(name, x0, y0, w, h, border);
     }
 
-    static bool Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+    internal static bool Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 
-    static bool Ring(float x, float y, float cx, float cy, float r0, float r1)
+    internal static bool Ring(float x, float y, float cx, float cy, float r0, float r1)
     {
         float d = (x - cx) * (x - cx) + (y - cy) * (y - cy);
         return d >= r0 * r0 && d <= r1 * r1;
     }
 
-    static bool Box(float x, float y, float cx, float cy, float hx, float hy, float radius)
+    internal static bool Box(float x, float y, float cx, float cy, float hx, float hy, float radius)
     {
         float qx = MathF.Abs(x - cx) - (hx - radius), qy = MathF.Abs(y - cy) - (hy - radius);
         float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
         return outside + MathF.Min(MathF.Max(qx, qy), 0) <= radius;
     }
 
-    static bool Segment(float x, float y, Vector2 a, Vector2 b, float halfWidth)
+    internal static bool Segment(float x, float y, Vector2 a, Vector2 b, float halfWidth)
     {
         var p = new Vector2(x, y);
         var ab = b - a;
@@ -116,7 +121,7 @@ public static class ShowcaseAtlas
         return Vector2.Distance(p, a + ab * t) <= halfWidth;
     }
 
-    static bool Triangle(float x, float y, Vector2 a, Vector2 b, Vector2 c)
+    internal static bool Triangle(float x, float y, Vector2 a, Vector2 b, Vector2 c)
     {
         var p = new Vector2(x, y);
         static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
