@@ -14,8 +14,8 @@ internal struct ReadoutLabel
     public void Show(UILabel? label, float value, string unit)
     {
         if (label == null) return;
-        // What F0 prints: rounded half away from zero, with the sign of a negative value that rounds to zero ("-0").
-        float rounded = MathF.Round(value, MidpointRounding.AwayFromZero);
+        // What F0 prints: rounded half to even, with the sign of a negative value that rounds to zero ("-0").
+        float rounded = MathF.Round(value, MidpointRounding.ToEven);
         if (valid && BitConverter.SingleToInt32Bits(rounded) == BitConverter.SingleToInt32Bits(shown)) return;
         shown = rounded;
         valid = true;

@@ -31,9 +31,12 @@ public static class HudBuilder
         indicators.CamTrackLabel = track.GetComponentInChildren<UILabel>(includeInactive: true);
 
         var lines = Anchored(kit, panel, "Messages", UIPivot.Top, new Vector2(0f, -m - 48f));
+        // Message lines keep clear of the corner buttons on the narrowest screens the game supports (4:3).
+        float lineWidth = 4f / 3f * root.VirtualHeight - 2f * (UiStyle.ScreenMargin + 40f);
         ctrl.WarningMessageLabel = Shadowed(kit, lines.Transform, "WarningMessageLabel", "", Vector2.Zero, UiStyle.HudWarningSize, UiStyle.Warning,
             UIPivot.Top);
-        ctrl.MessageLabel = Shadowed(kit, lines.Transform, "MessageLabel", "", new Vector2(0f, -50f), UiStyle.HudMessageSize, UiStyle.Text, UIPivot.Top);
+        ctrl.MessageLabel = Shadowed(kit, lines.Transform, "MessageLabel", "", new Vector2(0f, -50f), UiStyle.HudMessageSize, UiStyle.Text, UIPivot.Top,
+            lineWidth);
 
         var arrowHolder = root.AddChild("ArrowHolder", panel.Transform);
         // The arrow turns about its tip, so at the screen's border its body stays on the screen.
@@ -122,6 +125,11 @@ public static class HudBuilder
         return b;
     }
 
+    static UILabel Line(UiKit kit, Transform parent, string name, string text, Vector2 at, float size, Color color, UIPivot pivot, float boxWidth) =>
+        boxWidth > 0f
+            ? kit.TextBox(name, parent, text, at, new Vector2(boxWidth, size * 3.2f), size, color, pivot, UIHorizontalAlignment.Center)
+            : kit.Label(name, parent, text, at, size, color, pivot);
+
     static GameObject Anchored(UiKit kit, GameObject panel, string name, UIPivot point, Vector2 offset)
     {
         var holder = kit.Root.AddChild(name, panel.Transform);
@@ -133,11 +141,12 @@ public static class HudBuilder
         return holder;
     }
 
-    /// <summary>A label with a dark copy under it.</summary>
-    static UILabel Shadowed(UiKit kit, Transform parent, string name, string text, Vector2 at, float size, Color color, UIPivot pivot)
+    /// <summary>A label with a dark copy under it; with a box width the text shrinks to stay within it.</summary>
+    static UILabel Shadowed(UiKit kit, Transform parent, string name, string text, Vector2 at, float size, Color color, UIPivot pivot,
+        float boxWidth = 0f)
     {
-        var shadow = kit.Label(name + " Shadow", parent, text, at, size, UiStyle.Shadow, pivot);
-        var label = kit.Label(name, parent, text, at, size, color, pivot);
+        var shadow = Line(kit, parent, name + " Shadow", text, at, size, UiStyle.Shadow, pivot, boxWidth);
+        var label = Line(kit, parent, name, text, at, size, color, pivot, boxWidth);
         label.Depth = 1;
         var s = shadow.GameObject.AddComponent<TextShadow>();
         s.Source = label;

@@ -57,9 +57,9 @@ public static class LevelSelectPanel
         var number = kit.Label("LevelNumber", f, (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(left + 36f, 0f), 32f, UiStyle.Accent);
         var padlock = kit.Sprite("Lock", f, GameAtlas.Lock, new Vector2(left + 36f, 0f), new Vector2(30f, 40f));
         float textLeft = left + 86f, textWidth = w - 86f - 110f;
-        var title = kit.TextBox("Title", f, "", new Vector2(textLeft, 26f), new Vector2(textWidth, 26f), 20f, UiStyle.Text, UIPivot.TopLeft);
+        var title = kit.TextBox("Title", f, "", new Vector2(textLeft, 29f), new Vector2(textWidth, 26f), 20f, UiStyle.Text, UIPivot.TopLeft);
         title.Wrap = false;
-        var shortDesc = kit.TextBox("ShortDesc", f, "", new Vector2(textLeft, -2f), new Vector2(textWidth, 30f), 13f, UiStyle.TextDim, UIPivot.TopLeft);
+        var shortDesc = kit.TextBox("ShortDesc", f, "", new Vector2(textLeft, 3f), new Vector2(textWidth, 30f), 13f, UiStyle.TextDim, UIPivot.TopLeft);
         var lb = frame.GameObject.AddComponent<LevelButton>();
         lb.LevelNumber = number;
         lb.Lock = padlock;

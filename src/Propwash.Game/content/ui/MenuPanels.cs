@@ -117,7 +117,7 @@ public static class MenuPanels
 
     static GameObject Pause(UiKit kit, MenusManager ctrl, ConfirmKey confirm)
     {
-        const float height = 640f;
+        const float height = 590f;
         var panel = kit.Panel("PauseMenu", height);
         var t = panel.Transform;
         float y = kit.Title(panel, "PAUSED", height) - UiStyle.ButtonHeight * 0.5f;
