@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Engine.Maths;
 using Propwash.Engine.UI;
 using static Propwash.Game.Content.Shapes;
@@ -30,10 +30,37 @@ public static class GameAtlas
     public const int DialPixels = 256;
 
     static readonly Color Clear = Color.Clear;
+    static readonly object gate = new();
+    static Task<SpritePainter>? painting;
 
+    /// <summary>Starts painting the atlas on a worker thread (the painting is pure arithmetic), so that a loading screen can
+    /// hide its cost; <see cref="Build"/> waits for it. Painting happens once per process.</summary>
+    public static void Prepare()
+    {
+        lock (gate) painting ??= Task.Run(Paint);
+    }
+
+    /// <summary>The atlas with its texture, for the current run.</summary>
     public static SpriteAtlas Build()
     {
-        var p = new SpritePainter("Game UI", 1024, 1024);
+        Prepare();
+        return painting!.GetAwaiter().GetResult().Finish();
+    }
+
+    static SpritePainter Paint()
+    {
+        var p = new SpritePainter("Game UI", 1024, 512);
+        // The tallest first: the shelves then pack tightly.
+        p.Paint(SpeedDial, DialPixels, DialPixels, DialFace);
+        p.Paint(SpeedNeedle, 32, DialPixels, Needle);
+        p.Paint(Logo, 160, 160, LogoBadge);
+        p.Paint(ThumbsUp, 128, 128, ThumbsUpBadge);
+        p.Paint(Star, 96, 96, (x, y) =>
+            Star(x, y, 48, 51, 40, 17) ? Color.Lerp(new Color(1f, 0.9f, 0.45f), new Color(0.98f, 0.62f, 0.08f), y / 90f)
+            : Star(x, y, 48, 51, 45, 20) ? new Color(0.45f, 0.25f, 0.02f, 0.95f) : Clear);
+        p.Paint(StarEmpty, 96, 96, (x, y) =>
+            Star(x, y, 48, 51, 40, 17) ? new Color(0.05f, 0.07f, 0.11f, 0.75f)
+            : Star(x, y, 48, 51, 45, 20) ? new Color(0.62f, 0.68f, 0.78f, 0.9f) : Clear);
         var buttonBorder = new SpriteBorder(20, 20, 20, 20);
         p.Paint(Button, 128, 56, (x, y) => ButtonFace(x, y, UiStyle.ButtonFace, raised: true), buttonBorder);
         p.Paint(ButtonHover, 128, 56, (x, y) => ButtonFace(x, y, UiStyle.ButtonHoverFace, raised: true), buttonBorder);
@@ -69,13 +96,6 @@ public static class GameAtlas
         p.Paint(ScrollUp, 64, 40, (x, y) => ScrollArrow(x, y, up: true));
         p.Paint(ScrollDown, 64, 40, (x, y) => ScrollArrow(x, y, up: false));
         p.Paint(Lock, 48, 64, Padlock);
-        p.Paint(Star, 96, 96, (x, y) =>
-            Star(x, y, 48, 51, 40, 17) ? Color.Lerp(new Color(1f, 0.9f, 0.45f), new Color(0.98f, 0.62f, 0.08f), y / 90f)
-            : Star(x, y, 48, 51, 45, 20) ? new Color(0.45f, 0.25f, 0.02f, 0.95f) : Clear);
-        p.Paint(StarEmpty, 96, 96, (x, y) =>
-            Star(x, y, 48, 51, 40, 17) ? new Color(0.05f, 0.07f, 0.11f, 0.75f)
-            : Star(x, y, 48, 51, 45, 20) ? new Color(0.62f, 0.68f, 0.78f, 0.9f) : Clear);
-        p.Paint(ThumbsUp, 128, 128, ThumbsUpBadge);
         p.Paint(Arrow, 64, 80, CheckpointArrow);
         p.Paint(SwitchOn, 96, 48, (x, y) => Switch(x, y, on: true));
         p.Paint(SwitchOff, 96, 48, (x, y) => Switch(x, y, on: false));
@@ -84,15 +104,13 @@ public static class GameAtlas
             Ring(x, y, 24, 24, 13, 17) || Disc(x, y, 24, 24, 4.5f)
             || (Box(x, y, 24, 24, 2, 23, 1) && !Disc(x, y, 24, 24, 11)) || (Box(x, y, 24, 24, 23, 2, 1) && !Disc(x, y, 24, 24, 11))
                 ? Color.White : Clear);
-        p.Paint(Logo, 160, 160, LogoBadge);
-        p.Paint(SpeedNeedle, 32, DialPixels, Needle);
-        p.Paint(SpeedDial, DialPixels, DialPixels, DialFace, samples: 3);
-        return p.Finish();
+        return p;
     }
 
     /// <summary>The needle angle (degrees about z, 0 pointing up, positive anticlockwise) of a speed in km/h on the dial.</summary>
     public static float DialAngle(float kmh) => DialAngleZero + Math.Clamp(kmh / DialMaxSpeed, 0f, 1f) * (DialAngleMax - DialAngleZero);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color ButtonFace(float x, float y, Color face, bool raised)
     {
         float d = BoxDistance(x, y, 64, raised ? 27 : 28, 62, 26, 14);
@@ -106,6 +124,7 @@ public static class GameAtlas
         return c with { A = face.A };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color PanelFrame(float x, float y)
     {
         float d = BoxDistance(x, y, 48, 48, 47, 47, 18);
@@ -117,6 +136,7 @@ public static class GameAtlas
     }
 
     /// <summary>A rounded frame filling a w × h sprite: a thin edge around a fill that darkens downwards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color Frame(float x, float y, float w, float h, float radius, Color fill, Color edge)
     {
         float d = BoxDistance(x, y, w / 2f, h / 2f, w / 2f - 0.5f, h / 2f - 0.5f, radius);
@@ -125,6 +145,7 @@ public static class GameAtlas
         return Color.Lerp(fill, Color.Lerp(fill, Color.Black, 0.3f) with { A = fill.A }, y / h);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color CheckboxTicked(float x, float y)
     {
         if (Segment(x, y, new(11, 20), new(17.5f, 27), 3.4f) || Segment(x, y, new(17.5f, 27), new(29, 12), 3.4f)) return Color.White;
@@ -134,6 +155,7 @@ public static class GameAtlas
         return Color.Lerp(Color.Lerp(UiStyle.Good, Color.White, 0.15f), Color.Lerp(UiStyle.Good, Color.Black, 0.3f), y / 40f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color ScrollArrow(float x, float y, bool up)
     {
         float cy = up ? 24f : 16f, tip = up ? -8f : 8f;
@@ -144,6 +166,7 @@ public static class GameAtlas
         return Color.Lerp(UiStyle.ButtonFace, UiStyle.ButtonPressedFace, y / 40f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color Padlock(float x, float y)
     {
         var steel = new Color(0.82f, 0.85f, 0.9f);
@@ -158,6 +181,7 @@ public static class GameAtlas
         return Clear;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color ThumbsUpBadge(float x, float y)
     {
         var white = new Color(0.98f, 0.98f, 1f);
@@ -172,9 +196,11 @@ public static class GameAtlas
         return Clear;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool ArrowShape(float x, float y) =>
         Triangle(x, y, new(32, 4), new(60, 42), new(4, 42)) || Box(x, y, 32, 58, 10, 18, 3);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color CheckpointArrow(float x, float y)
     {
         if (ArrowShape(x, y)) return Color.Lerp(new Color(1f, 0.92f, 0.35f), new Color(1f, 0.55f, 0.08f), y / 80f);
@@ -184,6 +210,7 @@ public static class GameAtlas
         return Clear;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color Switch(float x, float y, bool on)
     {
         float kx = on ? 24 : 72;
@@ -195,6 +222,7 @@ public static class GameAtlas
         return on ? Color.Lerp(UiStyle.Good, Color.Black, y / 96f) : new Color(0.2f, 0.22f, 0.26f, 0.95f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color LogoBadge(float x, float y)
     {
         bool plane = Segment(x, y, new(80, 26), new(80, 132), 7.5f)
@@ -208,6 +236,7 @@ public static class GameAtlas
         return Clear;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color Needle(float x, float y)
     {
         const float c = DialPixels / 2f;
@@ -218,6 +247,7 @@ public static class GameAtlas
         return Clear;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color DialFace(float x, float y)
     {
         const float c = DialPixels / 2f;
@@ -240,6 +270,7 @@ public static class GameAtlas
     }
 
     /// <summary>Whether a point at radius r and scale value kmh lies on a tick of the given step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Tick(float r, float kmh, float step, float r0, float r1, float halfWidth)
     {
         if (r < r0 || r > r1) return false;

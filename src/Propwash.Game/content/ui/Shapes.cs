@@ -1,12 +1,16 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Game.Content;
 
-/// <summary>Inside-tests of simple shapes in sprite pixel coordinates (y down), for painting sprites.</summary>
+/// <summary>Inside-tests of simple shapes in sprite pixel coordinates (y down), for painting sprites. They run for every
+/// sample of a painting at start-up, so they are compiled fully optimised from the first call.</summary>
 public static class Shapes
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Ring(float x, float y, float cx, float cy, float r0, float r1)
     {
         float d = (x - cx) * (x - cx) + (y - cy) * (y - cy);
@@ -14,10 +18,12 @@ public static class Shapes
     }
 
     /// <summary>A box of half-size (hx, hy) around (cx, cy) with corners rounded by <paramref name="radius"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Box(float x, float y, float cx, float cy, float hx, float hy, float radius) =>
         BoxDistance(x, y, cx, cy, hx, hy, radius) <= 0f;
 
     /// <summary>Signed distance to the edge of a rounded box (negative inside).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float BoxDistance(float x, float y, float cx, float cy, float hx, float hy, float radius)
     {
         float qx = MathF.Abs(x - cx) - (hx - radius), qy = MathF.Abs(y - cy) - (hy - radius);
@@ -26,6 +32,7 @@ public static class Shapes
     }
 
     /// <summary>Within <paramref name="halfWidth"/> of the segment a–b (round ends).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Segment(float x, float y, Vector2 a, Vector2 b, float halfWidth)
     {
         var p = new Vector2(x, y);
@@ -34,6 +41,7 @@ public static class Shapes
         return Vector2.Distance(p, a + ab * t) <= halfWidth;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Triangle(float x, float y, Vector2 a, Vector2 b, Vector2 c)
     {
         var p = new Vector2(x, y);
@@ -43,6 +51,7 @@ public static class Shapes
     }
 
     /// <summary>A five-pointed star pointing up with the given outer and inner radii.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Star(float x, float y, float cx, float cy, float outer, float inner)
     {
         Span<Vector2> v = stackalloc Vector2[10];
