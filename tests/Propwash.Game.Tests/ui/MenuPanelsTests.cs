@@ -90,6 +90,21 @@ public class MenuPanelsTests
     }
 
     [Fact]
+    public void The_summary_shows_the_failure_badge_and_heading_only_while_the_thumbs_up_is_hidden()
+    {
+        using var f = new MenusFixture();
+        f.Show(f.Ctrl.RouteSummaryMenu!);
+        var heading = f.Ctrl.RouteSummaryMenu!.GetComponentsInChildren<UILabel>(includeInactive: true).Single(l => l.Text == "MISSION FAILED");
+        Assert.False(heading.GameObject.ActiveInHierarchy);
+        f.Ctrl.ThumbsUp!.SetActive(false);
+        f.Tick();
+        Assert.True(heading.GameObject.ActiveInHierarchy);
+        f.Ctrl.ThumbsUp.SetActive(true);
+        f.Tick();
+        Assert.False(heading.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Every_sprite_the_panels_name_is_in_the_atlas()
     {
         using var f = new MenusFixture();

@@ -6,11 +6,11 @@ using static Propwash.Game.Content.Shapes;
 namespace Propwash.Game.Content;
 
 /// <summary>The game's interface atlas, painted in code: panel frames, buttons in their four states, slider, checkboxes,
-/// scroll arrows, level-button frames, padlock, stars, thumbs-up, the checkpoint arrow (pointing up, its tip on the pivot),
-/// the speed dial face and needle, the gear and brake switches, HUD icons, backings and the logo.</summary>
+/// scroll arrows, level-button frames, padlock, stars, thumbs-up and failure badges, the checkpoint arrow (pointing up, its tip on the pivot),
+/// the speed dial face and needle, the gear and brake switches, HUD icons, the instrument backplate and the logo.</summary>
 public static class GameAtlas
 {
-    public const string Panel = "panel", White = "white", SoftBox = "softBox", HudPlate = "hudPlate";
+    public const string Panel = "panel", White = "white", HudPlate = "hudPlate";
     public const string Button = "button", ButtonHover = "buttonHover", ButtonPressed = "buttonPressed", ButtonDisabled = "buttonDisabled";
     public const string Primary = "primary", PrimaryHover = "primaryHover", PrimaryPressed = "primaryPressed";
     public const string LevelFrame = "levelFrame", LevelFrameHover = "levelFrameHover", LevelFramePressed = "levelFramePressed",
@@ -18,7 +18,7 @@ public static class GameAtlas
     public const string SliderTrack = "sliderTrack", SliderFill = "sliderFill", SliderThumb = "sliderThumb";
     public const string CheckboxOff = "checkboxOff", CheckboxOn = "checkboxOn";
     public const string ScrollUp = "scrollUp", ScrollDown = "scrollDown";
-    public const string Lock = "lock", Star = LevelButton.StarFull, StarEmpty = LevelButton.StarEmpty, ThumbsUp = "thumbsUp";
+    public const string Lock = "lock", Star = LevelButton.StarFull, StarEmpty = LevelButton.StarEmpty, ThumbsUp = "thumbsUp", Failed = "failed";
     public const string Arrow = "arrow", SpeedDial = "speedDial", SpeedNeedle = "speedNeedle";
     public const string SwitchOn = FlightParamsIndicators.BUTTON_ON_SPRITE_NAME, SwitchOff = FlightParamsIndicators.BUTTON_OFF_SPRITE_NAME;
     public const string PauseIcon = "iconPause", TrackIcon = "iconTrack", Logo = "logo";
@@ -55,6 +55,7 @@ public static class GameAtlas
         p.Paint(SpeedNeedle, 32, DialPixels, Needle);
         p.Paint(Logo, 160, 160, LogoBadge);
         p.Paint(ThumbsUp, 128, 128, ThumbsUpBadge);
+        p.Paint(Failed, 128, 128, FailedBadge);
         p.Paint(Star, 96, 96, (x, y) =>
             Star(x, y, 48, 51, 40, 17) ? Color.Lerp(new Color(1f, 0.9f, 0.45f), new Color(0.98f, 0.62f, 0.08f), y / 90f)
             : Star(x, y, 48, 51, 45, 20) ? new Color(0.45f, 0.25f, 0.02f, 0.95f) : Clear);
@@ -78,8 +79,6 @@ public static class GameAtlas
         p.Paint(LevelFramePressed, 96, 72, (x, y) => Frame(x, y, 96, 72, 14, new Color(0.08f, 0.12f, 0.2f, 0.97f), UiStyle.Accent), levelBorder);
         p.Paint(LevelFrameLocked, 96, 72, (x, y) => Frame(x, y, 96, 72, 14, new Color(0.09f, 0.1f, 0.12f, 0.85f), new Color(0.4f, 0.43f, 0.48f, 0.8f)),
             levelBorder);
-        p.Paint(SoftBox, 64, 64, (x, y) => new Color(0f, 0f, 0f, 0.5f * Math.Clamp(-BoxDistance(x, y, 32, 32, 31, 31, 24) / 14f, 0f, 1f)),
-            new SpriteBorder(28, 28, 28, 28), samples: 2);
         p.Paint(HudPlate, 64, 64, (x, y) => Frame(x, y, 64, 64, 16, new Color(0.04f, 0.06f, 0.09f, 0.72f), new Color(0.6f, 0.7f, 0.85f, 0.55f)),
             new SpriteBorder(22, 22, 22, 22));
         p.Paint(SliderTrack, 64, 16, (x, y) =>
@@ -193,6 +192,15 @@ public static class GameAtlas
         if (fist || thumb || cuff) return white;
         if (Disc(x, y, 64, 64, 56)) return Color.Lerp(new Color(0.35f, 0.8f, 0.4f), new Color(0.1f, 0.5f, 0.2f), y / 128f);
         if (Disc(x, y, 64, 64, 62)) return Color.Lerp(UiStyle.Accent, Color.White, 0.2f);
+        return Clear;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Color FailedBadge(float x, float y)
+    {
+        if (Segment(x, y, new(44, 44), new(84, 84), 8f) || Segment(x, y, new(84, 44), new(44, 84), 8f)) return new Color(0.98f, 0.98f, 1f);
+        if (Disc(x, y, 64, 64, 56)) return Color.Lerp(new Color(0.95f, 0.35f, 0.25f), new Color(0.6f, 0.1f, 0.08f), y / 128f);
+        if (Disc(x, y, 64, 64, 62)) return new Color(0.85f, 0.88f, 0.93f);
         return Clear;
     }
 

@@ -98,6 +98,11 @@ public static class MenuPanels
         float y = kit.Title(panel, "ROUTE SUMMARY", height);
         ctrl.ThumbsUp = kit.Sprite("ThumbsUp", t, GameAtlas.ThumbsUp, new Vector2(0f, y - 40f), new Vector2(80f, 80f)).GameObject;
         float starsY = y - 150f;
+        var failure = kit.Root.AddChild("Failure", t).AddComponent<ShowWhileHidden>();
+        failure.Watched = ctrl.ThumbsUp;
+        kit.Sprite("Failed", failure.Transform, GameAtlas.Failed, new Vector2(0f, y - 40f), new Vector2(80f, 80f)).GameObject.SetActive(false);
+        kit.Label("Failed Title", failure.Transform, "MISSION FAILED", new Vector2(0f, starsY + 6f), UiStyle.TitleSize, UiStyle.Warning)
+            .GameObject.SetActive(false);
         ctrl.Star1 = kit.Sprite("Star1", t, GameAtlas.StarEmpty, new Vector2(-112f, starsY), new Vector2(92f, 92f));
         ctrl.Star2 = kit.Sprite("Star2", t, GameAtlas.StarEmpty, new Vector2(0f, starsY + 12f), new Vector2(108f, 108f));
         ctrl.Star3 = kit.Sprite("Star3", t, GameAtlas.StarEmpty, new Vector2(112f, starsY), new Vector2(92f, 92f));

@@ -6,7 +6,8 @@ using Propwash.Engine.UI;
 namespace Propwash.Game.Content;
 
 /// <summary>The stand-in controller of the menus test: it takes over the buttons' messages, shows one panel at a time
-/// (menu panels slid into the left half as the game does), and fills the widgets with sample values.</summary>
+/// (menu panels slid into the left half as the game does), and fills the widgets with sample values; F turns the
+/// summary into a crash's.</summary>
 public sealed class MenusTestDriver : Behaviour
 {
     public MenusManager? Ctrl;
@@ -75,12 +76,24 @@ public sealed class MenusTestDriver : Behaviour
         }
     }
 
+    /// <summary>The summary as a crash leaves it: no thumbs-up, no stars, the reason, CONTINUE disabled.</summary>
+    static void ShowFailure(MenusManager c)
+    {
+        c.ThumbsUp!.SetActive(false);
+        c.Star1!.GameObject.SetActive(false);
+        c.Star2!.GameObject.SetActive(false);
+        c.Star3!.GameObject.SetActive(false);
+        c.RouteSummaryLabel!.Text = "You hit the Terrain with the Left Wing!";
+        c.ContinueButton!.IsEnabled = false;
+    }
+
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.RightArrow)) Show((current + 1) % panels.Length);
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) Show((current + panels.Length - 1) % panels.Length);
         for (int i = 0; i < panels.Length; i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) Show(i);
+        if (Input.GetKeyDown(KeyCode.F)) ShowFailure(Ctrl!);
         var top = panels[current];
         if (top != null && top != Ctrl!.InGame)
         {
