@@ -5,7 +5,7 @@ using static Propwash.Game.Content.Shapes;
 namespace Propwash.Game.Content.Showcase;
 
 /// <summary>The interface sprite atlas, painted in code at start-up: stars, lock, arrow, buttons, switches, slider,
-/// checkbox, joystick frame and thumb, a panel background and a white box. Shapes are sampled 4 × 4 per pixel for smooth edges.</summary>
+/// checkbox, joystick frame and thumb, a panel background and a white box.</summary>
 public static class ShowcaseAtlas
 {
     const int Width = 512, Height = 256;
