@@ -33,6 +33,34 @@ public class ConfirmKeyTests
     }
 
     [Fact]
+    public void A_disabled_button_fades_its_caption_and_gets_it_back_when_enabled()
+    {
+        using var f = new MenusFixture();
+        f.Show(f.Ctrl.RouteSummaryMenu!);
+        var caption = f.Ctrl.ContinueButton!.GetComponentInChildren<Engine.UI.UILabel>()!;
+        f.Ctrl.ContinueButton.IsEnabled = false;
+        f.Tick();
+        Assert.Equal(0.45f, caption.Alpha, 3);
+        f.Ctrl.ContinueButton.IsEnabled = true;
+        f.Tick();
+        Assert.Equal(1f, caption.Alpha);
+    }
+
+    [Fact]
+    public void The_wheel_and_the_arrow_keys_scroll_a_list()
+    {
+        using var f = new MenusFixture(script: """{"events":[{"t":0.1,"key":"DownArrow"},{"t":0.2,"key":"UpArrow"}]}""");
+        Assert.NotNull(f.Levels.GetComponent<ScrollKeys>());
+        var list = new GameObject("list");
+        var keys = list.AddComponent<ScrollKeys>();
+        (keys.UpMessage, keys.DownMessage) = ("OnResume", "OnRestart");
+        var spy = list.AddComponent<MessageSpy>();
+        f.Ctrl.LevelSelectMenu!.SetActive(false);
+        f.Tick(15);
+        Assert.Equal(new[] { "OnRestart", "OnResume" }, spy.Calls);
+    }
+
+    [Fact]
     public void A_level_button_sends_its_own_object_to_the_controller()
     {
         using var f = new MenusFixture();

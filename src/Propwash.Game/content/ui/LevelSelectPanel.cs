@@ -6,7 +6,7 @@ using Propwash.Engine.UI;
 namespace Propwash.Game.Content;
 
 /// <summary>The level-select panel: its title, a window of five level buttons (number or padlock, title, short
-/// description, three stars) between scroll arrows, and BACK. The panel's object carries the <see cref="LevelSelect"/>.</summary>
+/// description, three stars) between scroll arrows (the wheel and Up/Down scroll too), and BACK. The panel's object carries the <see cref="LevelSelect"/>.</summary>
 public static class LevelSelectPanel
 {
     public const int Slots = 5;
@@ -18,6 +18,9 @@ public static class LevelSelectPanel
         var panel = kit.Panel("LevelSelectMenu", height);
         var t = panel.Transform;
         var list = panel.AddComponent<LevelSelect>();
+        var scroll = panel.AddComponent<ScrollKeys>();
+        scroll.UpMessage = nameof(LevelSelect.GoUp);
+        scroll.DownMessage = nameof(LevelSelect.GoDown);
         float y = kit.Title(panel, "SELECT LEVEL", height) - 18f;
         kit.IconButton("Up", t, GameAtlas.ScrollUp, panel, nameof(LevelSelect.GoUp), new Vector2(0f, y), new Vector2(64f, 40f));
         y -= 20f + 8f + SlotHeight * 0.5f;
@@ -49,6 +52,7 @@ public static class LevelSelectPanel
         button.PressedSprite = GameAtlas.LevelFramePressed;
         button.DisabledSprite = GameAtlas.LevelFrameLocked;
         button.HoverColor = button.PressedColor = button.DisabledColor = Vector4.One;
+        frame.GameObject.AddComponent<DimWhenDisabled>().DisabledAlpha = 0.6f;
 
         var f = frame.Transform;
         float left = -w * 0.5f;

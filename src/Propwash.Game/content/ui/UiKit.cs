@@ -102,6 +102,7 @@ public sealed class UiKit
         b.PressedSprite = primary ? GameAtlas.PrimaryPressed : GameAtlas.ButtonPressed;
         b.DisabledSprite = GameAtlas.ButtonDisabled;
         b.HoverColor = b.PressedColor = b.DisabledColor = Vector4.One;
+        face.GameObject.AddComponent<DimWhenDisabled>();
         var label = Label("Caption", face.Transform, caption, new Vector2(0f, 1f), size.Y < 50f ? UiStyle.HudCaptionSize + 3f : UiStyle.ButtonSize,
             UiStyle.Text);
         label.Depth = 1;
