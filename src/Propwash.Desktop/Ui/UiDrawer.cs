@@ -24,8 +24,9 @@ internal sealed class UiDrawer
         if (roots == null) return;
         boundTexture = 0;
         boundClip = null;
-        foreach (var root in roots)
+        for (int r = 0; r < roots.Count; r++)
         {
+            var root = roots[r];
             if (root.Camera != cam) continue;
             var list = lists.GetOrCreateValue(root);
             list.Build(root);
@@ -54,8 +55,10 @@ internal sealed class UiDrawer
             case UILabel label:
                 Use(font.TextureId, batch, program);
                 float size = label.EffectiveFontSize;
-                foreach (var run in label.Runs)
-                    TextDrawer.AddLine(batch, font, run.Text, item.LocalToWorld, run.Position, size, run.ColorOn(item.Color));
+                var runs = label.Runs;
+                // Indexed: a foreach over the read-only list would allocate an enumerator per label and frame.
+                for (int i = 0; i < runs.Count; i++)
+                    TextDrawer.AddLine(batch, font, runs[i].Text, item.LocalToWorld, runs[i].Position, size, runs[i].ColorOn(item.Color));
                 break;
             case UITexture { Texture: Texture2D texture } widget:
                 Use(cache.Texture(texture), batch, program);

@@ -18,5 +18,6 @@ public static class GameScenes
         registry.Add(ShowcaseScene.FarName, ShowcaseScene.BuildFar);
         registry.Add(AxesScene.Name, AxesScene.Build);
         registry.Add(Content.RouteTestScene.Name, Content.RouteTestScene.Build);
+        registry.Add(Content.MenusTestScene.Name, Content.MenusTestScene.Build);
     }
 }

@@ -32,10 +32,6 @@ public sealed partial class MenusManager : Behaviour
     public UIButton? m_freeFlightButton;
     public string[] m_endMissionStatements = Array.Empty<string>();
 
-    /// <summary>What Enter presses: the first of these buttons that is on screen and enabled (the panels' main buttons,
-    /// in order of preference, e.g. CONTINUE before RESTART on the summary).</summary>
-    public UIButton[] ConfirmButtons = Array.Empty<UIButton>();
-
     /// <summary>Called when a flight is started (<see cref="DisableTutorial"/>) and when a fresh aircraft stands at route 0's
     /// start (<see cref="InitializeTutorial"/>); unset, nothing is called.</summary>
     public Action? DisableTutorial, InitializeTutorial;
@@ -148,8 +144,6 @@ public sealed partial class MenusManager : Behaviour
             }
         }
 
-        if (!frozenInput && Input.GetKeyDown(KeyCode.Return)) PressConfirmButton();
-
         UpdateMessageTimers(dt);
         UpdateFpsLabel(dt);
         PlaceCheckpointArrow(aspect);
@@ -174,16 +168,6 @@ public sealed partial class MenusManager : Behaviour
     }
 
     static readonly string?[] FpsTexts = new string?[1000];
-
-    void PressConfirmButton()
-    {
-        foreach (var button in ConfirmButtons)
-        {
-            if (button == null || !button.IsEnabled || !button.IsActiveAndEnabled) continue;
-            Messages.Send(button.GameObject, "OnClick");
-            return;
-        }
-    }
 
     float VirtualHeight => uiRoot != null ? uiRoot.VirtualHeight : 720f;
 

@@ -112,25 +112,6 @@ public class PanelNavigationTests
     }
 
     [Fact]
-    public void Enter_presses_the_first_confirm_button_on_screen_that_takes_presses()
-    {
-        using var s = new MenusScene(script: """{"events":[{"t":0.1,"key":"Return"},{"t":0.3,"key":"Return"},{"t":0.5,"key":"Return"}]}""");
-        s.Menus.ConfirmButtons = new[] { s.Button("START"), s.Button("RESUME"), s.Button("PLAY") };
-        Settings.SetInt("Route0", 0);
-        s.Step(6);
-        Assert.Equal(new[] { "LevelSelect" }, s.ActivePanels());
-
-        s.Menus.EnableDisableGame(true);
-        s.Menus.OnPauseMenu();
-        s.Button("RESUME").IsEnabled = false;
-        s.Step(13);
-        Assert.Equal(new[] { "Pause" }, s.ActivePanels());
-        s.Button("RESUME").IsEnabled = true;
-        s.Step(10);
-        Assert.Equal(new[] { "InGame" }, s.ActivePanels());
-    }
-
-    [Fact]
     public void Buttons_below_a_panel_are_switched_off_and_on_together()
     {
         using var s = new MenusScene();

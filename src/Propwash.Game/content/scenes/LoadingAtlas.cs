@@ -2,7 +2,6 @@ using System.Numerics;
 using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.UI;
-using Propwash.Game.Content.Showcase;
 
 namespace Propwash.Game.Content;
 
@@ -17,26 +16,20 @@ public static class LoadingAtlas
 
     public static SpriteAtlas Build()
     {
-        var atlas = new SpriteAtlas("Loading", Width, Height);
-        var px = new Color[Width * Height];
+        var painter = new SpritePainter("Loading", Width, Height);
         // The sky (and the bar's fill) is painted four texels wider on each side than the sprite the screen stretches, so the filtered
         // edges of the stretched sprites read their own colours, not the empty atlas next to them.
-        ShowcaseAtlas.Sprite(atlas, px, "backgroundBleed", 0, 0, 16, 256, default, Sky, samples: 1);
-        ShowcaseAtlas.Sprite(atlas, px, "background", 4, 0, 8, 256, default, Sky, samples: 1);
-        ShowcaseAtlas.Sprite(atlas, px, "cog", 44, 0, 128, 128, default, Cog);
-        ShowcaseAtlas.Sprite(atlas, px, "barFrame", 44, 140, 64, 24, new SpriteBorder(12, 12, 12, 12), (x, y) =>
-            ShowcaseAtlas.Box(x, y, 32, 12, 30, 10, 10) ? new Color(0f, 0f, 0f, 0.55f)
-            : ShowcaseAtlas.Box(x, y, 32, 12, 31.5f, 11.5f, 11.5f) ? new Color(1f, 1f, 1f, 0.7f) : Color.Clear);
+        painter.Paint("backgroundBleed", 0, 0, 16, 256, Sky, samples: 1);
+        painter.Paint("background", 4, 0, 8, 256, Sky, samples: 1);
+        painter.Paint("cog", 44, 0, 128, 128, Cog, samples: 4);
+        painter.Paint("barFrame", 44, 140, 64, 24, (x, y) =>
+            Shapes.Box(x, y, 32, 12, 30, 10, 10) ? new Color(0f, 0f, 0f, 0.55f)
+            : Shapes.Box(x, y, 32, 12, 31.5f, 11.5f, 11.5f) ? new Color(1f, 1f, 1f, 0.7f) : Color.Clear, new SpriteBorder(12, 12, 12, 12));
         // The fill is cut to the progress, so it is a plain band: rounded ends would stretch with it.
-        ShowcaseAtlas.Sprite(atlas, px, "barFillBleed", 116, 136, 24, 24, default, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, (y - 4f) / 9f)));
-        ShowcaseAtlas.Sprite(atlas, px, "barFill", 120, 140, 16, 16, default, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, y / 9f)));
-        ShowcaseAtlas.Sprite(atlas, px, "aircraft", 184, 0, 352, 128, default, Aircraft, samples: 2);
-
-        var tex = new Texture2D(Width, Height, mipMaps: false) { Name = "Loading atlas", WrapMode = TextureWrapMode.Clamp };
-        tex.SetPixels(px);
-        tex.Apply();
-        atlas.Texture = tex;
-        return atlas;
+        painter.Paint("barFillBleed", 116, 136, 24, 24, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, (y - 4f) / 9f)));
+        painter.Paint("barFill", 120, 140, 16, 16, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, y / 9f)));
+        painter.Paint("aircraft", 184, 0, 352, 128, Aircraft, samples: 2);
+        return painter.Finish();
     }
 
     /// <summary>Night blue above, the glow of the set sun at the horizon (two thirds down), the dark sea below.</summary>
@@ -67,14 +60,14 @@ public static class LoadingAtlas
         const float pitch = 0.1f;
         float cx = x - 176, cy = y - 70;
         float u = cx * MathF.Cos(pitch) - cy * MathF.Sin(pitch) + 176, v = cx * MathF.Sin(pitch) + cy * MathF.Cos(pitch) + 70;
-        bool fuselage = ShowcaseAtlas.Box(u, v, 170, 74, 130, 17, 16);
-        bool nose = ShowcaseAtlas.Disc(u, v, 298, 72, 15) || ShowcaseAtlas.Segment(u, v, new Vector2(290, 68), new Vector2(312, 76), 10);
-        bool tailBoom = ShowcaseAtlas.Segment(u, v, new Vector2(60, 70), new Vector2(26, 58), 9);
-        bool fin = ShowcaseAtlas.Triangle(u, v, new Vector2(18, 58), new Vector2(64, 58), new Vector2(30, 8));
-        bool stabiliser = ShowcaseAtlas.Segment(u, v, new Vector2(8, 56), new Vector2(60, 60), 3.5f);
-        bool wing = ShowcaseAtlas.Segment(u, v, new Vector2(140, 58), new Vector2(230, 58), 5f);
-        bool engines = ShowcaseAtlas.Segment(u, v, new Vector2(196, 60), new Vector2(238, 60), 6f);
-        bool gear = ShowcaseAtlas.Box(u, v, 190, 90, 16, 5, 4);
+        bool fuselage = Shapes.Box(u, v, 170, 74, 130, 17, 16);
+        bool nose = Shapes.Disc(u, v, 298, 72, 15) || Shapes.Segment(u, v, new Vector2(290, 68), new Vector2(312, 76), 10);
+        bool tailBoom = Shapes.Segment(u, v, new Vector2(60, 70), new Vector2(26, 58), 9);
+        bool fin = Shapes.Triangle(u, v, new Vector2(18, 58), new Vector2(64, 58), new Vector2(30, 8));
+        bool stabiliser = Shapes.Segment(u, v, new Vector2(8, 56), new Vector2(60, 60), 3.5f);
+        bool wing = Shapes.Segment(u, v, new Vector2(140, 58), new Vector2(230, 58), 5f);
+        bool engines = Shapes.Segment(u, v, new Vector2(196, 60), new Vector2(238, 60), 6f);
+        bool gear = Shapes.Box(u, v, 190, 90, 16, 5, 4);
         return fuselage || nose || tailBoom || fin || stabiliser || wing || engines || gear ? silhouette : Color.Clear;
     }
 }
