@@ -28,6 +28,10 @@ public static class App
     public static int Run(Runtime runtime, HostOptions options, TextWriter output)
     {
         int scene = SceneIndex(runtime, options);
+        // The game checks all of its content before it opens anything: a broken file is one line per problem, exit 2.
+        if (scene <= runtime.Scenes.Registry.IndexOf(GameScene.Name) && ReportProblems(ContentCheck.Run(ContentFile.Directory), GuardedWriter.Error))
+            return 2;
+        StartFlight(runtime, options);
         TelemetryTarget.Check(options);
         using var signals = new QuitSignals(runtime);
         Telemetry? telemetry = null;
@@ -109,8 +113,41 @@ public static class App
         return start;
     }
 
+    /// <summary><c>--check-content</c>: checks every content file and the references between them and prints the
+    /// problems, one a line; 0 when there are none, else 2.</summary>
+    public static int CheckContent(TextWriter output)
+    {
+        var problems = ContentCheck.Run(ContentFile.Directory);
+        if (ReportProblems(problems, output)) return 2;
+        output.WriteLine($"content: every file in {ContentFile.Directory} is fine");
+        return 0;
+    }
+
+    static bool ReportProblems(IReadOnlyList<string> problems, TextWriter output)
+    {
+        foreach (var p in problems) output.WriteLine($"propwash: {p}");
+        return problems.Count > 0;
+    }
+
+    /// <summary>Hands <c>--route N</c> or <c>--free-flight</c> to the game scene, which then skips the menus.</summary>
+    static void StartFlight(Runtime runtime, HostOptions options)
+    {
+        if (options.Route is null && !options.FreeFlight) return;
+        int count = RoutesContent.Shipped.Count;
+        if (options.Route is int r && r >= count)
+            throw new CommandLineException($"--route {r}: there are {count} routes, numbered 0 to {count - 1}");
+        var start = GameStart.Of(runtime);
+        start.Route = options.Route;
+        start.FreeFlight = options.FreeFlight;
+        start.EndAfterSummary = options.Headless;
+    }
+
     static int SceneIndex(Runtime runtime, HostOptions options)
     {
+        bool flight = options.Route.HasValue || options.FreeFlight;
+        if (flight && options.Scene != null && !string.Equals(options.Scene, GameScene.Name, StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--route and --free-flight start a flight of the game; they do not go with --scene {options.Scene}");
+        if (flight) return runtime.Scenes.Registry.IndexOf(GameScene.Name);
         if (options.Scene == null) return 0;
         int i = runtime.Scenes.Registry.IndexOf(options.Scene);
         if (i < 0)

@@ -16,7 +16,9 @@ public static class CommandLine
         usage: propwash [options]
           --headless              no window, no audio device; simulated clock, as fast as possible
           --scene NAME            load a named scene instead of the game
-          --route N | --free-flight   skip the menus and start that route
+          --route N | --free-flight   skip the menus and start that route (N counts from 0: level N+1); a headless
+                                  run ends one second after the route's summary opens
+          --check-content         check every content file and the references between them, print the problems
           --airfield NAME         flight-test: the airfield to start on (harbour-field, ridge-valley, gull-island,
                                   frost-point, cape-base; default harbour-field)
           --preset ID             flight-test: the time-weather preset (a whole number from 1)
@@ -43,6 +45,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--free-flight": o.FreeFlight = true; break;
                 case "--benchmark": o.Benchmark = true; break;
+                case "--check-content": o.CheckContent = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--scene": o.Scene = Text(args, ref i); break;
                 case "--input": o.InputFile = Text(args, ref i); break;
@@ -62,7 +65,10 @@ public static class CommandLine
         }
         if (o.Route.HasValue && o.FreeFlight) throw new CommandLineException("--route and --free-flight exclude each other");
         if (o.Frames.HasValue && o.Seconds.HasValue) throw new CommandLineException("--seconds and --frames exclude each other");
-        if (o.Headless && o.Frames is null && o.Seconds is null) throw new CommandLineException("--headless needs --frames or --seconds");
+        if (o.Headless && o.Frames is null && o.Seconds is null && o.Route is null)
+            throw new CommandLineException(o.FreeFlight
+                ? "--headless --free-flight needs --frames or --seconds (free flight ends only in a crash)"
+                : "--headless needs --frames or --seconds (or --route N, which ends after the summary)");
         if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
         return o;
     }

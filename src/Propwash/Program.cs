@@ -24,7 +24,7 @@ public static class Program
         }
         try
         {
-            return App.Run(options);
+            return options.CheckContent ? App.CheckContent(GuardedWriter.Out) : App.Run(options);
         }
         catch (Game.Content.ContentException e)
         {

@@ -8,9 +8,12 @@ public static class GameScenes
 {
     public const string Empty = "empty";
 
-    /// <summary>Registers the scenes; the first is what a plain start opens (the flight-test airfield until the menus exist).</summary>
+    /// <summary>Registers the scenes: the loading screen first (what a plain start opens), which loads the game second;
+    /// then the scenes for development.</summary>
     public static void Register(SceneRegistry registry)
     {
+        registry.Add(Content.LoadingScene.Name, Content.LoadingScene.Build);
+        registry.Add(Content.GameScene.Name, Content.GameScene.Prepare, Content.GameScene.Build);
         registry.Add(Content.FlightTestScene.Name, Content.FlightTestScene.Build);
         registry.Add(Empty, static () => { });
         registry.Add(ShowcaseScene.Name, ShowcaseScene.Build);

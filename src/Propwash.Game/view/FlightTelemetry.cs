@@ -5,23 +5,37 @@ using Propwash.Engine.Hosting;
 namespace Propwash.Game;
 
 /// <summary>Writes the aircraft's state once per physics step, and a line per warning, crash and gear change, to the
-/// run's telemetry file (when one was asked for).</summary>
+/// run's telemetry file (when one was asked for). Lines are stamped with the unscaled clock from start-up.</summary>
 public sealed class FlightTelemetry : Behaviour
 {
     public AircraftController? Aircraft;
+
+    /// <summary>Adds fields of the game around the flight to every state line (set by whoever knows them).</summary>
+    public Action<Utf8JsonWriter>? StateFields;
 
     string? lastCrash;
     bool lastGearDown = true;
     Action<WarnType>? onWarning;
 
+    static double Now => Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d;
+
     protected override void Start()
     {
         if (Aircraft == null) Aircraft = FindObjectOfType<AircraftController>();
         if (Aircraft == null) return;
-        lastGearDown = Aircraft.GearDown;
-        onWarning = w => Telemetry.Current?.Event(Time.FixedTimeAsDouble, "warning", j => j.WriteString("type", WarnNames[(int)w]));
-        Aircraft.WarningSent += onWarning;
+        Follow(Aircraft);
         if (Telemetry.Current is { } t) t.Summary = WriteSummary;
+    }
+
+    /// <summary>Reports on <paramref name="aircraft"/> from now on (a fresh one for every flight).</summary>
+    public void Follow(AircraftController aircraft)
+    {
+        if (Aircraft != null && onWarning != null) Aircraft.WarningSent -= onWarning;
+        Aircraft = aircraft;
+        lastCrash = aircraft.Crashed;
+        lastGearDown = aircraft.GearDown;
+        onWarning ??= w => Telemetry.Current?.Event(Now, "warning", j => j.WriteString("type", WarnNames[(int)w]));
+        aircraft.WarningSent += onWarning;
     }
 
     void WriteSummary(Utf8JsonWriter w)
@@ -38,12 +52,15 @@ public sealed class FlightTelemetry : Behaviour
 
     static readonly string[] WarnNames = Enum.GetValues<WarnType>().Select(w => w.ToString()).Prepend("").ToArray();
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => WriteState();
+
+    /// <summary>Writes one state line now (also called while the game is paused, when no physics step runs).</summary>
+    public void WriteState()
     {
         var t = Telemetry.Current;
         var a = Aircraft;
         if (t == null || a == null) return;
-        double time = Time.FixedTimeAsDouble;
+        double time = Now;
         if (a.Crashed != lastCrash)
         {
             lastCrash = a.Crashed;
@@ -77,6 +94,7 @@ public sealed class FlightTelemetry : Behaviour
         Number(w, "gFactor", a.GFactor);
         if (a.Crashed != null) w.WriteString("crashed", a.Crashed);
         else w.WriteNull("crashed");
+        StateFields?.Invoke(w);
         t.EndLine();
     }
 

@@ -30,6 +30,30 @@ public static class TerrainSurface
         return m;
     }
 
+    /// <summary>The flat colour each layer shows when it is not drawn with its own texture (grass, rock, sand, snow).</summary>
+    static readonly Vector3[] FlatColours =
+    [
+        new(0.28f, 0.42f, 0.18f), new(0.44f, 0.42f, 0.39f), new(0.74f, 0.68f, 0.51f), new(0.91f, 0.92f, 0.95f),
+    ];
+
+    /// <summary>A copy of the full <paramref name="surface"/> that keeps the textures of only its first
+    /// <paramref name="texturedLayers"/> layers (1 to 4) and shows the others in their flat colour: the terrain-quality levels.</summary>
+    public static Material WithTexturedLayers(Material surface, int texturedLayers)
+    {
+        var m = new Material(surface) { Name = $"{surface.Name} {texturedLayers} layers" };
+        for (int i = Math.Clamp(texturedLayers, 1, 4); i < 4; i++)
+        {
+            var c = FlatColours[i];
+            var flat = new Texture2D(4, 4, mipMaps: false) { Name = $"TerrainFlat{i}" };
+            var px = new Color[16];
+            Array.Fill(px, new Color(c.X, c.Y, c.Z, 1f));
+            flat.SetPixels(px);
+            flat.Apply();
+            m.SetTexture($"_Splat{i}", flat);
+        }
+        return m;
+    }
+
     static Texture2D Control(IslandHeights map)
     {
         int n = map.Resolution;

@@ -1,0 +1,98 @@
+using Propwash.Engine;
+using Propwash.Engine.Rendering;
+using Propwash.Engine.Scenes;
+using Propwash.Engine.UI;
+using Propwash.Game.Content.Weather;
+
+namespace Propwash.Game.Content;
+
+/// <summary>Scene 1, the game: the archipelago under its sky, the aircraft placed at route 0's start with its template
+/// for every new flight, the chase camera, the route manager with the sixteen routes, and the game-flow controller with
+/// the instrument panel on the interface root, which starts the scene into the paused main menu.</summary>
+public static class GameScene
+{
+    public const string Name = "game";
+
+    /// <summary>The terrain group whose material the terrain-quality option switches.</summary>
+    public const string TerrainGroup = "Archipelago";
+
+    /// <summary>The pure-data part of the build, done in steps while the loading screen draws: the content is read
+    /// and the height map and interface art are made on worker threads.</summary>
+    public static IEnumerable<float> Prepare()
+    {
+        foreach (var p in SceneSteps.OnWorker(static () => _ = RoutesContent.Shipped, 0.1f)) yield return p;
+        foreach (var p in SceneSteps.OnWorker(static () => World.Heights(WorldInfo.Shipped), 0.5f)) yield return p;
+        foreach (var p in SceneSteps.OnWorker(static () => _ = WeatherContent.Shipped, 0.6f)) yield return p;
+        GameAtlas.Prepare();
+        yield return 0.7f;
+    }
+
+    public static void Build()
+    {
+        GameSetup.Ensure();
+        var routes = RoutesContent.Shipped;
+        var world = World.Build(WorldInfo.Shipped, new WorldMaterials());
+        var weather = TimeWeatherBuilder.Build(WeatherContent.Shipped, world.Sea.GetComponent<MeshRenderer>());
+        WorldScenery.Dress(world, SceneryInfo.Shipped, weather);
+
+        var template = AircraftTemplate.Build(new AircraftMaterials(), AircraftTuning.Load());
+        var start = routes[0].Start;
+        var aircraft = EngineObject.Instantiate(template, start.Position, Engine.Maths.Rotation.Euler(0f, start.Heading, 0f));
+        aircraft.Name = "Aircraft";
+
+        var camera = ChaseCamera.Build(aircraft.Transform.Find("CamPivot") ?? aircraft.Transform);
+        var cameraStart = routes[0].CameraStart ?? start;
+        camera.Transform.Position = cameraStart.Position;
+        camera.Transform.LookAt(start.Position);
+        var follow = camera.GetComponent<SmoothFollow>()!;
+        TimeWeatherBuilder.Follow(weather, follow);
+
+        var root = UIRoot.Create("Game UI");
+        var ctrl = root.AddChild("Ctrl");
+        var menus = ctrl.AddComponent<MenusManager>();
+        ctrl.AddComponent<FlightParamsIndicators>();
+        var levels = new (string Title, string ShortDescription)[routes.Count];
+        for (int i = 0; i < routes.Count; i++) levels[i] = (routes[i].Title, routes[i].ShortDescription);
+        MenuPanels.Build(root, menus, levels);
+        var routesManager = RouteBuilder.Build(routes, ctrl);
+        aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
+
+        menus.AircraftTemplate = template;
+        menus.Water = world.Sea;
+        menus.MainLight = weather.MainLight;
+        menus.m_endMissionStatements = routes.Select(static r => r.EndStatement).ToArray();
+        // The forest fire and its smoke come with the missions; until then the switch has an empty object to show.
+        menus.m_fireParticle = new GameObject("FX_ForestFire");
+        menus.m_fireParticle.SetActive(false);
+        TerrainQuality(menus, world);
+
+        var flight = new GameObject("Telemetry").AddComponent<FlightTelemetry>();
+        flight.Aircraft = aircraft.GetComponent<AircraftController>();
+        var telemetry = ctrl.AddComponent<FlowTelemetry>();
+        telemetry.Menus = menus;
+        telemetry.Routes = routesManager;
+        telemetry.Flight = flight;
+        telemetry.Weather = weather;
+        var direct = ctrl.AddComponent<DirectFlight>();
+        direct.Menus = menus;
+        direct.Routes = routesManager;
+    }
+
+    /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is
+    /// no separate bump-mapped set, so both names of a level give the same material.</summary>
+    static void TerrainQuality(MenusManager menus, BuiltWorld world)
+    {
+        var renderers = world.Terrain.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var full = renderers[0].SharedMaterial!;
+        for (int k = 1; k <= menus.NumTerrainQualityLevels; k++)
+        {
+            var m = k >= 4 ? full : TerrainSurface.WithTexturedLayers(full, k);
+            menus.TerrainMaterials.Add($"{TerrainGroup}_{k}_{MenusManager.TerrainQualityData.DiffuseSuffix}", m);
+            menus.TerrainMaterials.Add($"{TerrainGroup}_{k}_{MenusManager.TerrainQualityData.BumpSuffix}", m);
+        }
+        menus.TerrainQualData =
+        [
+            new MenusManager.TerrainQualityData { Name = TerrainGroup, Terrains = renderers.Select(static r => r.GameObject).ToArray() },
+        ];
+    }
+}
