@@ -34,6 +34,7 @@ public class CommandLineTests
     [InlineData("--preset must be at least 1, got 0", "--preset", "0")]
     [InlineData("--preset expects a whole number, got 'dawn'", "--preset", "dawn")]
     [InlineData("--route and --free-flight exclude each other", "--route", "1", "--free-flight")]
+    [InlineData("--headless --free-flight needs --frames or --seconds (free flight ends only in a crash)", "--headless", "--free-flight")]
     [InlineData("--headless needs --frames or --seconds", "--headless")]
     [InlineData("--seconds and --frames exclude each other", "--seconds", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]

@@ -45,6 +45,24 @@ public class HeadlessRunTests
         Assert.Contains("unknown scene 'nowhere'", e.Message);
     }
 
+    [Theory]
+    [InlineData("--route 16: there are 16 routes, numbered 0 to 15", "--headless", "--route", "16")]
+    [InlineData("--route and --free-flight start a flight of the game; they do not go with --scene flight-test",
+        "--headless", "--route", "0", "--scene", "flight-test")]
+    public void A_route_the_game_cannot_fly_is_a_command_line_error(string message, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => Run(args));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Check_content_finds_the_shipped_content_sound()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, App.CheckContent(output));
+        Assert.StartsWith("content: every file in ", output.ToString());
+    }
+
     [Fact]
     public void Unknown_airfield_is_a_command_line_error_listing_the_airfields()
     {
