@@ -61,6 +61,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
+        DeviceInfo.Graphics = Gpu.GraphicsDevice.Read();
 
         var renderer = runtime.AddModule(new SceneRenderer());
         var audio = RaylibAudioBackend.Open();

@@ -17,7 +17,11 @@ internal static partial class Gl
     public const uint PolygonOffsetFill = 0x8037;
     public const uint Greater = 0x0204;
     public const uint GreaterOrEqual = 0x0206;
+    public const uint Vendor = 0x1F00;
+    public const uint Renderer = 0x1F01;
     public const uint Version = 0x1F02;
+    public const uint ShadingLanguageVersion = 0x8B8C;
+    public const uint MaxTextureSize = 0x0D33;
     public const uint Texture2D = 0x0DE1;
     public const uint DepthComponent = 0x1902;
     public const uint DepthComponent32F = 0x8CAC;
@@ -37,9 +41,11 @@ internal static partial class Gl
     public static void Init() { }
 
     /// <summary>The context's OpenGL version as major × 10 + minor (45 for 4.5), 0 when unknown.</summary>
-    public static int ContextVersion()
+    public static int ContextVersion() => VersionNumber(Marshal.PtrToStringAnsi(GetString(Version)) ?? "");
+
+    /// <summary>The first "major.minor" of a version text as major × 10 + minor, 0 when there is none.</summary>
+    public static int VersionNumber(string text)
     {
-        var text = Marshal.PtrToStringAnsi(GetString(Version)) ?? "";
         int dot = text.IndexOf('.');
         if (dot < 1 || dot + 1 >= text.Length || !char.IsDigit(text[dot - 1]) || !char.IsDigit(text[dot + 1])) return 0;
         return (text[dot - 1] - '0') * 10 + (text[dot + 1] - '0');
@@ -98,6 +104,9 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glGetString")]
     public static partial IntPtr GetString(uint name);
+
+    [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
+    public static unsafe partial void GetIntegerv(uint name, int* data);
 
     [LibraryImport(Library, EntryPoint = "glGenTextures")]
     public static unsafe partial void GenTextures(int n, uint* textures);

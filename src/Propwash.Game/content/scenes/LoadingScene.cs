@@ -12,7 +12,7 @@ public static class LoadingScene
     public const string Name = "loading";
 
     public const string Title = "PROPWASH";
-    public const string Subtitle = "ISLAND CARGO PILOT";
+    public const string Subtitle = "HEAVY CARGO FLIGHT SCHOOL";
 
     public static readonly string[] Messages =
     [

@@ -59,8 +59,8 @@ public static class MenuPanels
         var t = panel.Transform;
         float y = height * 0.5f - UiStyle.Padding;
         kit.Sprite("Logo", t, GameAtlas.Logo, new Vector2(0f, y - 62f), new Vector2(120f, 120f));
-        kit.Label("Game Title", t, "PROPWASH", new Vector2(0f, y - 156f), UiStyle.LogoSize, UiStyle.Text);
-        kit.Label("Subtitle", t, "HEAVY CARGO FLIGHT SCHOOL", new Vector2(0f, y - 198f), UiStyle.SmallSize, UiStyle.Accent);
+        kit.Label("Game Title", t, LoadingScene.Title, new Vector2(0f, y - 156f), UiStyle.LogoSize, UiStyle.Text);
+        kit.Label("Subtitle", t, LoadingScene.Subtitle, new Vector2(0f, y - 198f), UiStyle.SmallSize, UiStyle.Accent);
         y -= 250f;
         var target = ctrl.GameObject;
         var play = kit.Button(t, "PLAY", target, "OnPlay", new Vector2(0f, y), Wide, primary: true);
