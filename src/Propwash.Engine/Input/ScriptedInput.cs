@@ -12,13 +12,17 @@ namespace Propwash.Engine.Input;
 ///   {"t":61, "mouse":[640,360], "button":0, "hold":0.1}   ...and presses button 0/1/2 there (one frame, or hold)
 ///   {"t":62, "click":[100,80]},                  click: the left button at a point of the screen (pixels, origin top
 ///                                                left, as in a screenshot; headless screens are 1280 × 720)
-///   {"t":63, "press":"PLAY"}                     press: clicks the centre of the visible, enabled button with that
+///   {"t":63, "press":"PLAY"},                    press: clicks the centre of the visible, enabled button with that
 ///                                                caption (compared without case and colour markup)
+///   {"t":64, "touch":"down", "id":0, "x":100, "y":600},  touch: a finger goes down, "move"s (x, y again) and goes
+///   {"t":65, "touch":"move", "id":0, "x":100, "y":500},  "up" (no x, y: it lifts where it is); pixels from the top
+///   {"t":66, "touch":"up", "id":0}                       left like a click; it reaches the game as a device's touch
 /// ]}
 /// </code>
 /// Times are seconds of the runtime clock's RealtimeSinceStartup (simulated in headless runs); an event fires in the first
 /// frame that reaches its time. Events may come in any order. Axis names are those the input system defines, key names
-/// the <see cref="KeyCode"/> names ("G", "Space"), single digits ("1") and "Enter", all spelled exactly so. A scripted
+/// the <see cref="KeyCode"/> names ("G", "Space"), single digits ("1") and "Enter", all spelled exactly so. A finger goes
+/// down before it moves or lifts; one that goes down and up in the same frame is still seen for one frame. A scripted
 /// axis overrides the axis completely (GetAxis and GetAxisRaw return the scripted value); a key, button or the mouse,
 /// once named by an event, follows the script instead of the device.</summary>
 public sealed class ScriptedInput
@@ -36,6 +40,11 @@ public sealed class ScriptedInput
     readonly KeyCode[] keys;
     readonly double[] keyUntil;
     readonly bool[] keyNamed, keyFired;
+    // The scripted fingers on the screen, in the order they went down; positions are pixels from the bottom left.
+    readonly int[] fingerIds = new int[InputSnapshot.MaxTouches];
+    readonly Vector2[] fingerPositions = new Vector2[InputSnapshot.MaxTouches];
+    readonly bool[] fingerNew = new bool[InputSnapshot.MaxTouches], fingerLifting = new bool[InputSnapshot.MaxTouches];
+    int fingerCount;
     int next;
     bool mouseNamed;
     Vector2 mouse, lastMouse;
@@ -77,6 +86,7 @@ public sealed class ScriptedInput
     internal void Apply(double now, InputSnapshot snapshot)
     {
         Array.Clear(keyFired);
+        BeginFingers();
         for (; next < events.Length && events[next].Time <= now; next++)
         {
             var e = events[next];
@@ -105,8 +115,12 @@ public sealed class ScriptedInput
                     }
                     else PressFailed?.Invoke(e.Caption!);
                     break;
+                case ScriptedEventKind.Touch:
+                    Finger(e);
+                    break;
             }
         }
+        for (int i = 0; i < fingerCount; i++) snapshot.AddTouch(fingerIds[i], fingerPositions[i]);
         if (mouseNamed)
         {
             snapshot.MousePresent = true;
@@ -116,6 +130,55 @@ public sealed class ScriptedInput
         }
         for (int k = 0; k < keys.Length; k++)
             if (keyNamed[k]) snapshot.SetKey(keys[k], keyFired[k] || now < keyUntil[k]);
+    }
+
+    /// <summary>Lifts the fingers whose "up" came in the frame they went down, now that they have been seen once.</summary>
+    void BeginFingers()
+    {
+        for (int i = fingerCount - 1; i >= 0; i--)
+        {
+            if (fingerLifting[i]) RemoveFinger(i);
+            else fingerNew[i] = false;
+        }
+    }
+
+    void Finger(in ScriptedInputEvent e)
+    {
+        int i = Array.IndexOf(fingerIds, e.Slot, 0, fingerCount);
+        var at = new Vector2(e.Mouse.X, Rendering.Screen.Height - e.Mouse.Y);
+        switch (e.Touch)
+        {
+            case ScriptedTouchAction.Down:
+                if (i < 0)
+                {
+                    if (fingerCount == fingerIds.Length) return;
+                    i = fingerCount++;
+                    fingerIds[i] = e.Slot;
+                }
+                fingerPositions[i] = at;
+                fingerNew[i] = true;
+                fingerLifting[i] = false;
+                break;
+            case ScriptedTouchAction.Move when i >= 0:
+                fingerPositions[i] = at;
+                break;
+            case ScriptedTouchAction.Up when i >= 0:
+                if (fingerNew[i]) fingerLifting[i] = true;
+                else RemoveFinger(i);
+                break;
+        }
+    }
+
+    void RemoveFinger(int i)
+    {
+        fingerCount--;
+        for (int j = i; j < fingerCount; j++)
+        {
+            fingerIds[j] = fingerIds[j + 1];
+            fingerPositions[j] = fingerPositions[j + 1];
+            fingerNew[j] = fingerNew[j + 1];
+            fingerLifting[j] = fingerLifting[j + 1];
+        }
     }
 
     void MoveMouse(Vector2 to)

@@ -17,5 +17,6 @@ public static class GameScenes
         registry.Add(ShowcaseScene.HeavyName, ShowcaseScene.BuildHeavy);
         registry.Add(ShowcaseScene.FarName, ShowcaseScene.BuildFar);
         registry.Add(AxesScene.Name, AxesScene.Build);
+        registry.Add(Content.TouchTestScene.Name, Content.TouchTestScene.Build);
     }
 }
