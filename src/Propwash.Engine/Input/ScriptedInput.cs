@@ -22,7 +22,9 @@ namespace Propwash.Engine.Input;
 /// Times are seconds of the runtime clock's RealtimeSinceStartup (simulated in headless runs); an event fires in the first
 /// frame that reaches its time. Events may come in any order. Axis names are those the input system defines, key names
 /// the <see cref="KeyCode"/> names ("G", "Space"), single digits ("1") and "Enter", all spelled exactly so. A finger goes
-/// down before it moves or lifts; one that goes down and up in the same frame is still seen for one frame. A scripted
+/// down before it moves or lifts. A finger does one thing per frame: when frames are slow and a finger's next event is
+/// due in a frame where it already acted, that event and those after it wait for the next frame, so that the press, each
+/// move and the release all reach the interface in order. A scripted
 /// axis overrides the axis completely (GetAxis and GetAxisRaw return the scripted value); a key, button or the mouse,
 /// once named by an event, follows the script instead of the device.</summary>
 public sealed class ScriptedInput
@@ -43,8 +45,9 @@ public sealed class ScriptedInput
     // The scripted fingers on the screen, in the order they went down; positions are pixels from the bottom left.
     readonly int[] fingerIds = new int[InputSnapshot.MaxTouches];
     readonly Vector2[] fingerPositions = new Vector2[InputSnapshot.MaxTouches];
-    readonly bool[] fingerNew = new bool[InputSnapshot.MaxTouches], fingerLifting = new bool[InputSnapshot.MaxTouches];
-    int fingerCount;
+    // The fingers that already did something this frame.
+    readonly int[] actedIds = new int[InputSnapshot.MaxTouches];
+    int fingerCount, actedCount;
     int next;
     bool mouseNamed;
     Vector2 mouse, lastMouse;
@@ -86,10 +89,11 @@ public sealed class ScriptedInput
     internal void Apply(double now, InputSnapshot snapshot)
     {
         Array.Clear(keyFired);
-        BeginFingers();
+        actedCount = 0;
         for (; next < events.Length && events[next].Time <= now; next++)
         {
             var e = events[next];
+            if (e.Kind == ScriptedEventKind.Touch && !Act(e.Slot)) break;
             switch (e.Kind)
             {
                 case ScriptedEventKind.Axis:
@@ -132,14 +136,12 @@ public sealed class ScriptedInput
             if (keyNamed[k]) snapshot.SetKey(keys[k], keyFired[k] || now < keyUntil[k]);
     }
 
-    /// <summary>Lifts the fingers whose "up" came in the frame they went down, now that they have been seen once.</summary>
-    void BeginFingers()
+    /// <summary>Notes that a finger acts in this frame; false when it already did.</summary>
+    bool Act(int id)
     {
-        for (int i = fingerCount - 1; i >= 0; i--)
-        {
-            if (fingerLifting[i]) RemoveFinger(i);
-            else fingerNew[i] = false;
-        }
+        if (Array.IndexOf(actedIds, id, 0, actedCount) >= 0) return false;
+        if (actedCount < actedIds.Length) actedIds[actedCount++] = id;
+        return true;
     }
 
     void Finger(in ScriptedInputEvent e)
@@ -148,36 +150,18 @@ public sealed class ScriptedInput
         var at = new Vector2(e.Mouse.X, Rendering.Screen.Height - e.Mouse.Y);
         switch (e.Touch)
         {
-            case ScriptedTouchAction.Down:
-                if (i < 0)
-                {
-                    if (fingerCount == fingerIds.Length) return;
-                    i = fingerCount++;
-                    fingerIds[i] = e.Slot;
-                }
-                fingerPositions[i] = at;
-                fingerNew[i] = true;
-                fingerLifting[i] = false;
+            case ScriptedTouchAction.Down when i < 0 && fingerCount < fingerIds.Length:
+                fingerIds[fingerCount] = e.Slot;
+                fingerPositions[fingerCount++] = at;
                 break;
             case ScriptedTouchAction.Move when i >= 0:
                 fingerPositions[i] = at;
                 break;
             case ScriptedTouchAction.Up when i >= 0:
-                if (fingerNew[i]) fingerLifting[i] = true;
-                else RemoveFinger(i);
+                fingerCount--;
+                Array.Copy(fingerIds, i + 1, fingerIds, i, fingerCount - i);
+                Array.Copy(fingerPositions, i + 1, fingerPositions, i, fingerCount - i);
                 break;
-        }
-    }
-
-    void RemoveFinger(int i)
-    {
-        fingerCount--;
-        for (int j = i; j < fingerCount; j++)
-        {
-            fingerIds[j] = fingerIds[j + 1];
-            fingerPositions[j] = fingerPositions[j + 1];
-            fingerNew[j] = fingerNew[j + 1];
-            fingerLifting[j] = fingerLifting[j + 1];
         }
     }
 

@@ -133,13 +133,16 @@ public class ScriptedInputTests : InputFixture
     }
 
     [Fact]
-    public void Finger_lifted_in_the_frame_it_went_down_is_still_seen_for_one_frame()
+    public void Finger_does_one_thing_per_frame_and_the_events_after_it_wait_in_order()
     {
-        Play("""{"events":[{"t":0,"touch":"down","id":3,"x":1,"y":2},{"t":0,"touch":"up","id":3},{"t":0,"touch":"down","id":4,"x":5,"y":6}]}""");
+        // A slow first frame reaches all four events at once.
+        Play("""{"events":[{"t":0,"touch":"down","id":3,"x":1,"y":2},{"t":0.1,"touch":"up","id":3},{"t":0.1,"touch":"down","id":4,"x":5,"y":6},{"t":0.2,"key":"G"}]}""");
+        Frames(1, 0.5f);
+        Assert.Equal([(3, TouchPhase.Began)], Sys.Touches.ToArray().Select(static t => (t.FingerId, t.Phase)));
+        Assert.False(Sys.GetKey(KeyCode.G));
         Frames(1, Dt);
-        Assert.Equal([(3, TouchPhase.Began), (4, TouchPhase.Began)], Sys.Touches.ToArray().Select(static t => (t.FingerId, t.Phase)));
-        Frames(1, Dt);
-        Assert.Equal([(4, TouchPhase.Stationary), (3, TouchPhase.Ended)], Sys.Touches.ToArray().Select(static t => (t.FingerId, t.Phase)));
+        Assert.Equal([(4, TouchPhase.Began), (3, TouchPhase.Ended)], Sys.Touches.ToArray().Select(static t => (t.FingerId, t.Phase)));
+        Assert.True(Sys.GetKeyDown(KeyCode.G));
     }
 
     [Theory]
