@@ -26,9 +26,11 @@ public sealed class TouchControlsTests
 
     static Transform Thumb(string joystick) => GameObject.Find(joystick + "Thumb")!.Transform;
 
-    [Fact]
-    public void Dragging_the_throttle_thumb_up_opens_the_throttle_and_it_stays_open_after_release() => Fly(
-        """{"events":[{"t":0.5,"touch":"down","id":0,"x":90,"y":625},{"t":0.7,"touch":"move","id":0,"x":90,"y":530},{"t":1,"touch":"up","id":0}]}""",
+    // A finger, and the mouse acting as one (its positions count from the bottom left).
+    [Theory]
+    [InlineData("""{"events":[{"t":0.5,"touch":"down","id":0,"x":90,"y":625},{"t":0.7,"touch":"move","id":0,"x":90,"y":530},{"t":1,"touch":"up","id":0}]}""")]
+    [InlineData("""{"events":[{"t":0.5,"mouse":[90,95],"button":0,"hold":0.5},{"t":0.7,"mouse":[90,190]}]}""")]
+    public void Dragging_the_throttle_thumb_up_opens_the_throttle_and_it_stays_open_after_release(string script) => Fly(script,
         f =>
         {
             Assert.True(Useful.UseTouchControls);
