@@ -21,12 +21,12 @@ namespace Propwash.Engine.Input;
 /// </code>
 /// Times are seconds of the runtime clock's RealtimeSinceStartup (simulated in headless runs); an event fires in the first
 /// frame that reaches its time. Events may come in any order. Axis names are those the input system defines, key names
-/// the <see cref="KeyCode"/> names ("G", "Space"), single digits ("1") and "Enter", all spelled exactly so. A finger goes
-/// down before it moves or lifts. A finger does one thing per frame: when frames are slow and a finger's next event is
-/// due in a frame where it already acted, that event and those after it wait for the next frame, so that the press, each
-/// move and the release all reach the interface in order. A scripted
+/// the <see cref="KeyCode"/> names ("G", "Space"), single digits ("1") and "Enter", all spelled exactly so. A scripted
 /// axis overrides the axis completely (GetAxis and GetAxisRaw return the scripted value); a key, button or the mouse,
-/// once named by an event, follows the script instead of the device.</summary>
+/// once named by an event, follows the script instead of the device. Scripted fingers join the device's. A finger goes
+/// down before it moves or lifts, and does one thing per frame: when frames are slow and a finger's next event is due in
+/// a frame where it already acted, that event and those after it wait for the next frame, so that the press, each move
+/// and the release all reach the interface in order.</summary>
 public sealed class ScriptedInput
 {
     /// <summary>Finds where a press event clicks: the screen point (pixels, origin bottom left) of the visible, enabled
@@ -139,8 +139,8 @@ public sealed class ScriptedInput
     /// <summary>Notes that a finger acts in this frame; false when it already did.</summary>
     bool Act(int id)
     {
-        if (Array.IndexOf(actedIds, id, 0, actedCount) >= 0) return false;
-        if (actedCount < actedIds.Length) actedIds[actedCount++] = id;
+        if (actedCount == actedIds.Length || Array.IndexOf(actedIds, id, 0, actedCount) >= 0) return false;
+        actedIds[actedCount++] = id;
         return true;
     }
 

@@ -19,11 +19,11 @@ internal sealed class ScriptedInputParser
     // An event has exactly one kind member; a new kind of event adds its name here, its members below and a case in Event.
     static readonly string[] kinds = ["axis", "key", "mouse", "click", "press", "touch"];
     static readonly string[] members = ["t", "axis", "value", "key", "hold", "mouse", "button", "click", "press", "touch", "id", "x", "y"];
+    static readonly string memberList = string.Join(", ", members);
+    static readonly string kindList = $"\"{string.Join("\", \"", kinds[..^1])}\" or \"{kinds[^1]}\"";
 
     /// <summary>The largest finger id a script may use.</summary>
     const int MaxFingerId = 9999;
-    static readonly string memberList = string.Join(", ", members);
-    static readonly string kindList = $"\"{string.Join("\", \"", kinds[..^1])}\" or \"{kinds[^1]}\"";
 
     readonly string source;
     readonly HashSet<string> knownAxes = new(StringComparer.Ordinal);
@@ -228,8 +228,9 @@ internal sealed class ScriptedInputParser
         var pos = Vector2.Zero;
         if (act == ScriptedTouchAction.Up)
         {
-            NotAllowed("x", "an \"up\" touch (the finger lifts where it is)");
-            NotAllowed("y", "an \"up\" touch (the finger lifts where it is)");
+            // The finger lifts where it is.
+            NotAllowed("x", "an \"up\" touch");
+            NotAllowed("y", "an \"up\" touch");
         }
         else
         {
