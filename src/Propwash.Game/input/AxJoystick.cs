@@ -56,6 +56,15 @@ public sealed class AxJoystick : Behaviour
         }
     }
 
+    // A joystick hidden while held never hears of the release (hidden objects get no messages): it lets go now, so
+    // that it answers the next press when it shows again.
+    protected override void OnDisable()
+    {
+        if (!isPressed) return;
+        isPressed = false;
+        if (resetOnUnpress) SetTargetPosition(true);
+    }
+
     void OnDrag(Vector2 delta)
     {
         if (!Usable || !isPressed || touchID != UIEvents.CurrentTouchId) return;

@@ -156,6 +156,21 @@ public sealed class AxJoystickTests : IDisposable
         Assert.Equal(Vector2.Zero, Last);
     }
 
+    [Fact]
+    public void Joystick_hidden_while_held_lets_go_and_answers_a_new_finger_when_shown_again()
+    {
+        var j = Centred();
+        Press(1, 0f, 0f);
+        Move(1, 40f, 0f);
+        j.GameObject.SetActive(false);
+        Assert.Equal(Vector2.Zero, Last);
+        Release(1);
+        j.GameObject.SetActive(true);
+        Press(2, 0f, 0f);
+        Move(2, -40f, 0f);
+        Assert.Equal(new Vector2(-0.5f, 0f), Last);
+    }
+
     sealed class ValueLog : Behaviour
     {
         public readonly List<Vector2> Values = new();
