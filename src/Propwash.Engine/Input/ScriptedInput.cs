@@ -12,15 +12,21 @@ namespace Propwash.Engine.Input;
 ///   {"t":61, "mouse":[640,360], "button":0, "hold":0.1}   ...and presses button 0/1/2 there (one frame, or hold)
 ///   {"t":62, "click":[100,80]},                  click: the left button at a point of the screen (pixels, origin top
 ///                                                left, as in a screenshot; headless screens are 1280 × 720)
-///   {"t":63, "press":"PLAY"}                     press: clicks the centre of the visible, enabled button with that
+///   {"t":63, "press":"PLAY"},                    press: clicks the centre of the visible, enabled button with that
 ///                                                caption (compared without case and colour markup)
+///   {"t":64, "touch":"down", "id":0, "x":100, "y":600},  touch: a finger goes down, "move"s (x, y again) and goes
+///   {"t":65, "touch":"move", "id":0, "x":100, "y":500},  "up" (no x, y: it lifts where it is); pixels from the top
+///   {"t":66, "touch":"up", "id":0}                       left like a click; it reaches the game as a device's touch
 /// ]}
 /// </code>
 /// Times are seconds of the runtime clock's RealtimeSinceStartup (simulated in headless runs); an event fires in the first
 /// frame that reaches its time. Events may come in any order. Axis names are those the input system defines, key names
 /// the <see cref="KeyCode"/> names ("G", "Space"), single digits ("1") and "Enter", all spelled exactly so. A scripted
 /// axis overrides the axis completely (GetAxis and GetAxisRaw return the scripted value); a key, button or the mouse,
-/// once named by an event, follows the script instead of the device.</summary>
+/// once named by an event, follows the script instead of the device. Scripted fingers join the device's. A finger goes
+/// down before it moves or lifts, and does one thing per frame: when frames are slow and a finger's next event is due in
+/// a frame where it already acted, that event and those after it wait for the next frame, so that the press, each move
+/// and the release all reach the interface in order.</summary>
 public sealed class ScriptedInput
 {
     /// <summary>Finds where a press event clicks: the screen point (pixels, origin bottom left) of the visible, enabled
@@ -36,6 +42,12 @@ public sealed class ScriptedInput
     readonly KeyCode[] keys;
     readonly double[] keyUntil;
     readonly bool[] keyNamed, keyFired;
+    // The scripted fingers on the screen, in the order they went down; positions are pixels from the bottom left.
+    readonly int[] fingerIds = new int[InputSnapshot.MaxTouches];
+    readonly Vector2[] fingerPositions = new Vector2[InputSnapshot.MaxTouches];
+    // The fingers that already did something this frame.
+    readonly int[] actedIds = new int[InputSnapshot.MaxTouches];
+    int fingerCount, actedCount;
     int next;
     bool mouseNamed;
     Vector2 mouse, lastMouse;
@@ -77,9 +89,11 @@ public sealed class ScriptedInput
     internal void Apply(double now, InputSnapshot snapshot)
     {
         Array.Clear(keyFired);
+        actedCount = 0;
         for (; next < events.Length && events[next].Time <= now; next++)
         {
             var e = events[next];
+            if (e.Kind == ScriptedEventKind.Touch && !Act(e.Slot)) break;
             switch (e.Kind)
             {
                 case ScriptedEventKind.Axis:
@@ -105,8 +119,12 @@ public sealed class ScriptedInput
                     }
                     else PressFailed?.Invoke(e.Caption!);
                     break;
+                case ScriptedEventKind.Touch:
+                    Finger(e);
+                    break;
             }
         }
+        for (int i = 0; i < fingerCount; i++) snapshot.AddTouch(fingerIds[i], fingerPositions[i]);
         if (mouseNamed)
         {
             snapshot.MousePresent = true;
@@ -116,6 +134,35 @@ public sealed class ScriptedInput
         }
         for (int k = 0; k < keys.Length; k++)
             if (keyNamed[k]) snapshot.SetKey(keys[k], keyFired[k] || now < keyUntil[k]);
+    }
+
+    /// <summary>Notes that a finger acts in this frame; false when it already did.</summary>
+    bool Act(int id)
+    {
+        if (actedCount == actedIds.Length || Array.IndexOf(actedIds, id, 0, actedCount) >= 0) return false;
+        actedIds[actedCount++] = id;
+        return true;
+    }
+
+    void Finger(in ScriptedInputEvent e)
+    {
+        int i = Array.IndexOf(fingerIds, e.Slot, 0, fingerCount);
+        var at = new Vector2(e.Mouse.X, Rendering.Screen.Height - e.Mouse.Y);
+        switch (e.Touch)
+        {
+            case ScriptedTouchAction.Down when i < 0 && fingerCount < fingerIds.Length:
+                fingerIds[fingerCount] = e.Slot;
+                fingerPositions[fingerCount++] = at;
+                break;
+            case ScriptedTouchAction.Move when i >= 0:
+                fingerPositions[i] = at;
+                break;
+            case ScriptedTouchAction.Up when i >= 0:
+                fingerCount--;
+                Array.Copy(fingerIds, i + 1, fingerIds, i, fingerCount - i);
+                Array.Copy(fingerPositions, i + 1, fingerPositions, i, fingerCount - i);
+                break;
+        }
     }
 
     void MoveMouse(Vector2 to)

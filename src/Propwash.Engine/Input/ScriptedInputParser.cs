@@ -17,10 +17,13 @@ internal sealed class ScriptedInputParser
     static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     // An event has exactly one kind member; a new kind of event adds its name here, its members below and a case in Event.
-    static readonly string[] kinds = ["axis", "key", "mouse", "click", "press"];
-    static readonly string[] members = ["t", "axis", "value", "key", "hold", "mouse", "button", "click", "press"];
+    static readonly string[] kinds = ["axis", "key", "mouse", "click", "press", "touch"];
+    static readonly string[] members = ["t", "axis", "value", "key", "hold", "mouse", "button", "click", "press", "touch", "id", "x", "y"];
     static readonly string memberList = string.Join(", ", members);
     static readonly string kindList = $"\"{string.Join("\", \"", kinds[..^1])}\" or \"{kinds[^1]}\"";
+
+    /// <summary>The largest finger id a script may use.</summary>
+    const int MaxFingerId = 9999;
 
     readonly string source;
     readonly HashSet<string> knownAxes = new(StringComparer.Ordinal);
@@ -74,11 +77,13 @@ internal sealed class ScriptedInputParser
             var parsed = new ScriptedInputEvent[arr.GetArrayLength()];
             foreach (var e in arr.EnumerateArray())
             {
-                parsed[index] = Event(e);
+                parsed[index] = Event(e) with { Index = index };
                 index++;
             }
             // OrderBy is stable: events at the same time fire in file order.
-            return new ScriptedInput(parsed.OrderBy(static e => e.Time).ToArray(), axisNames.ToArray(), keys.ToArray());
+            var ordered = parsed.OrderBy(static e => e.Time).ToArray();
+            CheckFingers(ordered);
+            return new ScriptedInput(ordered, axisNames.ToArray(), keys.ToArray());
         }
     }
 
@@ -110,6 +115,9 @@ internal sealed class ScriptedInputParser
             if (kind != null) throw Error($"has both \"{kind}\" and \"{k}\"; give one per event");
             kind = k;
         }
+        if (kind is not (null or "touch"))
+            foreach (var m in (ReadOnlySpan<string>)["id", "x", "y"])
+                NotAllowed(m, kind == "axis" ? "an axis" : $"a {kind}");
         return kind switch
         {
             "axis" => Axis(t),
@@ -117,6 +125,7 @@ internal sealed class ScriptedInputParser
             "mouse" => Mouse(t),
             "click" => Click(t),
             "press" => Press(t),
+            "touch" => Touch(t),
             _ => throw Error($"needs one of {kindList}"),
         };
     }
@@ -197,6 +206,60 @@ internal sealed class ScriptedInputParser
         string caption = p.GetString()!;
         if (caption.Length > 200) throw Error("press", $"{Quote(caption)} is too long for a button caption");
         return new ScriptedInputEvent(t, ScriptedEventKind.Press, Slot(keySlots, keys, KeyCode.Mouse0), 0f, 0, default, caption);
+    }
+
+    ScriptedInputEvent Touch(double t)
+    {
+        NotAllowed("value", "a touch");
+        NotAllowed("button", "a touch");
+        NotAllowed("hold", "a touch");
+        var a = Get("touch")!.Value;
+        var action = a.ValueKind == JsonValueKind.String ? a.GetString() switch
+        {
+            "down" => ScriptedTouchAction.Down,
+            "move" => ScriptedTouchAction.Move,
+            "up" => ScriptedTouchAction.Up,
+            _ => (ScriptedTouchAction?)null,
+        } : null;
+        if (action is not { } act) throw Error("touch", $"expected \"down\", \"move\" or \"up\", found {Describe(a)}");
+        if (Get("id") is not { } ie) throw Error("id", "missing (a touch names its finger, such as 0)");
+        if (ie.ValueKind != JsonValueKind.Number || !ie.TryGetInt32(out int id) || id is < 0 or > MaxFingerId)
+            throw Error("id", $"expected a finger number 0..{MaxFingerId}, found {Describe(ie)}");
+        var pos = Vector2.Zero;
+        if (act == ScriptedTouchAction.Up)
+        {
+            // The finger lifts where it is.
+            NotAllowed("x", "an \"up\" touch");
+            NotAllowed("y", "an \"up\" touch");
+        }
+        else
+        {
+            foreach (var axis in (ReadOnlySpan<string>)["x", "y"])
+                if (Get(axis) == null) throw Error(axis, $"missing (a \"{a.GetString()}\" touch needs x and y in pixels from the top left)");
+            pos = new Vector2((float)Number(Get("x")!.Value, "x"), (float)Number(Get("y")!.Value, "y"));
+        }
+        return new ScriptedInputEvent(t, ScriptedEventKind.Touch, id, 0f, 0, pos, Touch: act);
+    }
+
+    /// <summary>Plays the touches in time order: a finger goes down before it moves or lifts, and not twice at once.</summary>
+    void CheckFingers(ScriptedInputEvent[] ordered)
+    {
+        var down = new HashSet<int>();
+        foreach (var e in ordered)
+        {
+            if (e.Kind != ScriptedEventKind.Touch) continue;
+            index = e.Index;
+            if (e.Touch == ScriptedTouchAction.Down)
+            {
+                if (!down.Add(e.Slot)) throw Error("id", $"finger {e.Slot} is already down at t = {Format(e.Time)} (lift it with \"up\" first)");
+                if (down.Count > InputSnapshot.MaxTouches) throw Error("id", $"more than {InputSnapshot.MaxTouches} fingers down at t = {Format(e.Time)}");
+            }
+            else if (!down.Contains(e.Slot))
+            {
+                throw Error("id", $"finger {e.Slot} is not down at t = {Format(e.Time)} (no earlier \"down\" for it)");
+            }
+            else if (e.Touch == ScriptedTouchAction.Up) down.Remove(e.Slot);
+        }
     }
 
     void NotAllowed(string member, string kind)

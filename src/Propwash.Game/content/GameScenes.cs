@@ -22,5 +22,6 @@ public static class GameScenes
         registry.Add(AxesScene.Name, AxesScene.Build);
         registry.Add(Content.RouteTestScene.Name, Content.RouteTestScene.Build);
         registry.Add(Content.MenusTestScene.Name, Content.MenusTestScene.Build);
+        registry.Add(Content.TouchTestScene.Name, Content.TouchTestScene.Build);
     }
 }

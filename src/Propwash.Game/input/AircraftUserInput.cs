@@ -55,17 +55,24 @@ public sealed class AircraftUserInput : Behaviour
         gear = false;
     }
 
-    void ReceiveRollPitchInput(Vector2 v)
+    // The on-screen controls' messages; each only stores its value for the next physics step.
+
+    /// <summary>Roll from x, pitch from y.</summary>
+    public void ReceiveRollPitchInput(Vector2 v)
     {
         roll = v.X;
         pitch = v.Y;
     }
 
-    void ReceiveThrottleInput(Vector2 v) => throttle = v.Y;
+    /// <summary>The throttle target from y (0 idle, 1 full).</summary>
+    public void ReceiveThrottleInput(Vector2 v) => throttle = v.Y;
 
-    void ReceiveYawInput(Vector2 v) => yaw = v.X;
+    /// <summary>Yaw from x.</summary>
+    public void ReceiveYawInput(Vector2 v) => yaw = v.X;
 
-    void ReceiveGearInput() => gear = true;
+    /// <summary>Asks for one gear movement at the next physics step.</summary>
+    public void ReceiveGearInput() => gear = true;
 
-    void ReceiveBrakeInput() => airBrakes = !airBrakes;
+    /// <summary>Each message toggles the brakes.</summary>
+    public void ReceiveBrakeInput() => airBrakes = !airBrakes;
 }

@@ -111,6 +111,61 @@ public class ScriptedInputTests : InputFixture
         Assert.Equal(0f, Sys.GetAxis("Mouse X"));
     }
 
+    [Fact]
+    public void Scripted_finger_goes_down_moves_and_lifts_as_a_device_touch_counted_from_the_top_left()
+    {
+        Device.Fingers[5] = new Vector2(10, 10);
+        Play("""{"events":[{"t":0.25,"touch":"down","id":0,"x":100,"y":600},{"t":0.5,"touch":"move","id":0,"x":100,"y":500},{"t":0.75,"touch":"up","id":0}]}""");
+        RunTo(0.25);
+        var t = Assert.Single(Sys.Touches.ToArray(), static t => t.FingerId == 0);
+        Assert.Equal((TouchPhase.Began, new Vector2(100, 120)), (t.Phase, t.Position));
+        Assert.Equal(2, Sys.TouchCount);
+        RunTo(0.375);
+        Assert.Equal(TouchPhase.Stationary, Sys.Touches.ToArray().Single(static t => t.FingerId == 0).Phase);
+        RunTo(0.5);
+        t = Sys.Touches.ToArray().Single(static t => t.FingerId == 0);
+        Assert.Equal((TouchPhase.Moved, new Vector2(100, 220), new Vector2(0, 100)), (t.Phase, t.Position, t.DeltaPosition));
+        RunTo(0.75);
+        t = Sys.Touches.ToArray().Single(static t => t.FingerId == 0);
+        Assert.Equal((TouchPhase.Ended, new Vector2(100, 220)), (t.Phase, t.Position));
+        Frames(1, Dt);
+        Assert.Equal(5, Assert.Single(Sys.Touches.ToArray()).FingerId);
+    }
+
+    [Fact]
+    public void Finger_does_one_thing_per_frame_and_the_events_after_it_wait_in_order()
+    {
+        // A slow first frame reaches all four events at once.
+        Play("""{"events":[{"t":0,"touch":"down","id":3,"x":1,"y":2},{"t":0.1,"touch":"up","id":3},{"t":0.1,"touch":"down","id":4,"x":5,"y":6},{"t":0.2,"key":"G"}]}""");
+        Frames(1, 0.5f);
+        Assert.Equal([(3, TouchPhase.Began)], Sys.Touches.ToArray().Select(static t => (t.FingerId, t.Phase)));
+        Assert.False(Sys.GetKey(KeyCode.G));
+        Frames(1, Dt);
+        Assert.Equal([(4, TouchPhase.Began), (3, TouchPhase.Ended)], Sys.Touches.ToArray().Select(static t => (t.FingerId, t.Phase)));
+        Assert.True(Sys.GetKeyDown(KeyCode.G));
+    }
+
+    [Theory]
+    [InlineData("""{"events":[{"t":0,"touch":"tap","id":0,"x":1,"y":2}]}""", "events[0].touch: expected \"down\", \"move\" or \"up\", found the string \"tap\"")]
+    [InlineData("""{"events":[{"t":0,"touch":"down","x":1,"y":2}]}""", "events[0].id: missing")]
+    [InlineData("""{"events":[{"t":0,"touch":"down","id":-1,"x":1,"y":2}]}""", "events[0].id: expected a finger number 0..9999, found the number -1")]
+    [InlineData("""{"events":[{"t":0,"touch":"down","id":0.5,"x":1,"y":2}]}""", "events[0].id: expected a finger number")]
+    [InlineData("""{"events":[{"t":0,"touch":"down","id":0,"x":1}]}""", "events[0].y: missing (a \"down\" touch needs x and y")]
+    [InlineData("""{"events":[{"t":0,"touch":"move","id":0,"x":"a","y":2}]}""", "events[0].x: expected a number")]
+    [InlineData("""{"events":[{"t":0,"touch":"down","id":0,"x":1,"y":2},{"t":1,"touch":"up","id":0,"x":1,"y":2}]}""", "events[1].x: does not belong in an \"up\" touch")]
+    [InlineData("""{"events":[{"t":0,"touch":"down","id":0,"x":1,"y":2,"hold":1}]}""", "events[0].hold: does not belong in a touch event")]
+    [InlineData("""{"events":[{"t":0,"key":"G","id":0}]}""", "events[0].id: does not belong in a key event")]
+    [InlineData("""{"events":[{"t":2,"touch":"down","id":0,"x":1,"y":2},{"t":1,"touch":"move","id":0,"x":1,"y":2}]}""", "events[1].id: finger 0 is not down at t = 1")]
+    [InlineData("""{"events":[{"t":0,"touch":"down","id":7,"x":1,"y":2},{"t":1,"touch":"down","id":7,"x":1,"y":2}]}""", "events[1].id: finger 7 is already down at t = 1")]
+    [InlineData("""{"events":[{"t":0,"touch":"up","id":2}]}""", "events[0].id: finger 2 is not down")]
+    public void Bad_touch_gives_one_line_naming_event_and_field(string json, string expected)
+    {
+        var e = Assert.Throws<ScriptedInputException>(() => Parse(json));
+        Assert.StartsWith("test.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
     [Theory]
     [InlineData("""{"events":[{"t":0,"key":"G"},{"t":1,"key":"Foo"}]}""", "events[1].key: unknown key \"Foo\"")]
     [InlineData("""{"events":[{"t":0,"key":"None"}]}""", "events[0].key: unknown key \"None\"")]
@@ -126,7 +181,7 @@ public class ScriptedInputTests : InputFixture
     [InlineData("""{"events":[{"t":0,"key":"G","repeat":2}]}""", "events[0]: unknown member \"repeat\"")]
     [InlineData("""{"events":[{"t":0,"key":"G","t":1}]}""", "events[0].t: given twice")]
     [InlineData("""{"events":[{"t":0,"key":"G","hold":-2}]}""", "events[0].hold: must not be negative")]
-    [InlineData("""{"events":[{"t":0}]}""", "events[0]: needs one of \"axis\", \"key\", \"mouse\", \"click\" or \"press\"")]
+    [InlineData("""{"events":[{"t":0}]}""", "events[0]: needs one of \"axis\", \"key\", \"mouse\", \"click\", \"press\" or \"touch\"")]
     [InlineData("""{"events":[{"t":0,"key":"G","axis":"Pitch","value":1}]}""", "events[0]: has both \"axis\" and \"key\"")]
     [InlineData("""{"events":[{"t":0,"mouse":[1]}]}""", "events[0].mouse: expected [x, y] in pixels")]
     [InlineData("""{"events":[{"t":0,"mouse":[1,"a"]}]}""", "events[0].mouse[1]: expected a number")]

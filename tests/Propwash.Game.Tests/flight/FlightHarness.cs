@@ -9,7 +9,7 @@ using Propwash.Game.Content;
 
 namespace Propwash.Game.Tests.flight;
 
-/// <summary>The flight-test scene run headless, as the command line runs it, with a scripted pilot.</summary>
+/// <summary>The flight-test scene (or another built on it) run headless, as the command line runs it, with a scripted pilot.</summary>
 public sealed class FlightHarness : IDisposable
 {
     public readonly Runtime Rt;
@@ -19,13 +19,13 @@ public sealed class FlightHarness : IDisposable
     readonly List<string> errors = new();
     readonly int thread = Environment.CurrentManagedThreadId;
 
-    public FlightHarness(string script = """{"events":[]}""", string? airfield = null)
+    public FlightHarness(string script = """{"events":[]}""", string? airfield = null, string scene = FlightTestScene.Name)
     {
         Log.Written += OnLog;
         Rt = App.CreateRuntime(new HostOptions { Headless = true, Frames = 1, DataDir = TestEnvironment.DataDir, Seed = 1, Airfield = airfield });
         var input = InputSystem.Of(Rt);
         input.Script = ScriptedInput.Parse(script, input.DefinedAxes);
-        Rt.Scenes.Load(FlightTestScene.Name);
+        Rt.Scenes.Load(scene);
         Aircraft = EngineObject.FindObjectOfType<AircraftController>()!;
         Body = Aircraft.GetComponent<Rigidbody>()!;
         Aircraft.WarningSent += w => Warnings.Add(w);
