@@ -19,14 +19,16 @@ public static class ContentCheck
     {
         var problems = new List<string>();
         var aircraft = Read(problems, () => AircraftTuning.Load(Path.Combine(contentDir, AircraftTuning.FileName)));
-        var world = Read(problems, () => WorldFile.Load(Path.Combine(contentDir, WorldInfo.FileName)));
+        // The shipped world is read once for the check and the game alike, and so is its height map.
+        bool shipped = Path.GetFullPath(contentDir) == Path.GetFullPath(ContentFile.Directory);
+        var world = Read(problems, () => shipped ? WorldInfo.Shipped : WorldFile.Load(Path.Combine(contentDir, WorldInfo.FileName)));
         var weather = Read(problems, () => WeatherContent.Load(Path.Combine(contentDir, WeatherContent.FileName)));
         Read(problems, () => SceneryInfo.Load(Path.Combine(contentDir, SceneryInfo.FileName)));
         // The routes are placed in the world; without a readable world there is nothing to place them in.
         if (world == null) return problems;
         float originHeight = (aircraft ?? AircraftTuning.Default).OriginHeight;
         var routes = RoutesContent.Read(contentDir, world, originHeight, problems);
-        var heights = new IslandHeights(world);
+        var heights = World.Heights(world);
         foreach (var (file, route) in routes) CheckRoute(file, route, world, heights, weather, originHeight, problems);
         return problems;
     }

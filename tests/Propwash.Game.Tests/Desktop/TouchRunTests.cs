@@ -9,7 +9,8 @@ public class TouchRunTests
     public void Window_run_flown_with_scripted_touches_takes_off()
     {
         string script = Path.Combine(TestEnvironment.DataDir, $"{Guid.NewGuid():N}-touch.json");
-        string telemetry = Path.Combine(TestEnvironment.DataDir, $"{Guid.NewGuid():N}-touch.jsonl");
+        // The telemetry may not go into the data folder, whose files it could overwrite.
+        string telemetry = Path.Combine(Path.GetTempPath(), $"{Guid.NewGuid():N}-touch.jsonl");
         Directory.CreateDirectory(TestEnvironment.DataDir);
         File.WriteAllText(script, TouchScripts.TakeOff);
         try

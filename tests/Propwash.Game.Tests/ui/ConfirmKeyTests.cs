@@ -65,7 +65,9 @@ public class ConfirmKeyTests
     {
         using var f = new MenusFixture();
         f.Show(f.Ctrl.LevelSelectMenu!);
-        var third = f.Levels.m_buttons[2].m_lvlBtnScript!.GameObject;
+        var slot = f.Levels.m_buttons[2].m_lvlBtnScript!;
+        slot.SetStatus(0);
+        var third = slot.GameObject;
         Messages.Send(third, "OnClick");
         Assert.Equal(new[] { "OnLevelSelected " + third.Name }, f.Spy.Calls);
     }

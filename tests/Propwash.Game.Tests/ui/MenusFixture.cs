@@ -29,6 +29,8 @@ internal sealed class MenusFixture : IDisposable
             Root.SurfaceHeight = height;
             var ctrlObject = Root.AddChild("Ctrl");
             Ctrl = ctrlObject.AddComponent<MenusManager>();
+            // The controller only holds the widgets here: without a world and routes it has nothing to run.
+            Ctrl.Enabled = false;
             Spy = ctrlObject.AddComponent<MessageSpy>();
             Levels = Content.MenuPanels.Build(Root, Ctrl, SampleLevels);
             Indicators = ctrlObject.GetComponent<FlightParamsIndicators>()!;
