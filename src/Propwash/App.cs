@@ -132,6 +132,7 @@ public static class App
     /// <summary>Hands <c>--route N</c> or <c>--free-flight</c> to the game scene, which then skips the menus.</summary>
     static void StartFlight(Runtime runtime, HostOptions options)
     {
+        GameStart.Of(runtime).Touch = options.Touch;
         if (options.Route is null && !options.FreeFlight) return;
         int count = RoutesContent.Shipped.Count;
         if (options.Route is int r && r >= count)

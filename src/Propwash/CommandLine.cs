@@ -19,6 +19,7 @@ public static class CommandLine
           --route N | --free-flight   skip the menus and start that route (N counts from 0: level N+1); a headless
                                   run ends one second after the route's summary opens
           --check-content         check every content file and the references between them, print the problems
+          --touch                 the on-screen joysticks and switches, worked by touch or the mouse
           --airfield NAME         flight-test: the airfield to start on (harbour-field, ridge-valley, gull-island,
                                   frost-point, cape-base; default harbour-field)
           --preset ID             flight-test: the time-weather preset (a whole number from 1)
@@ -46,6 +47,7 @@ public static class CommandLine
                 case "--free-flight": o.FreeFlight = true; break;
                 case "--benchmark": o.Benchmark = true; break;
                 case "--check-content": o.CheckContent = true; break;
+                case "--touch": o.Touch = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--scene": o.Scene = Text(args, ref i); break;
                 case "--input": o.InputFile = Text(args, ref i); break;

@@ -14,6 +14,7 @@ public sealed class FlightParamsIndicators : Behaviour
     public UILabel? ThrottleLabel, AltitudeLabel, GroundDistLabel, BrakesLabel, GearLabel, StallLabel;
     public Transform? SpeedIndicator;
     public float IndicatorAngleZeroSpeed = 120f, IndicatorAngleMaxSpeed = -120f, DialMaxSpeed = 1000f;
+    public AxJoystick? ThrottleJoystick, RollPitchJoystick, YawJoystick;
     public UIButton? GearButton, BrakesButton;
     public UIWidget? GearButtonLabel, BrakesButtonLabel, CamTrackLabel;
     public UISprite? m_gearBtnSprite, m_brakeBtnSprite;
@@ -27,10 +28,19 @@ public sealed class FlightParamsIndicators : Behaviour
     public void ResetAircraft(AircraftController? newAircraft)
     {
         aircraft = newAircraft;
-        if (!Useful.UseTouchControls) return;
-        var target = newAircraft != null ? newAircraft.GameObject : null;
-        if (GearButton != null) GearButton.Target = target;
-        if (BrakesButton != null) BrakesButton.Target = target;
+        if (Useful.UseTouchControls)
+        {
+            var target = newAircraft != null ? newAircraft.GameObject : null;
+            if (ThrottleJoystick != null) ThrottleJoystick.eventReceiver = target;
+            if (RollPitchJoystick != null) RollPitchJoystick.eventReceiver = target;
+            if (YawJoystick != null) YawJoystick.eventReceiver = target;
+            if (GearButton != null) GearButton.Target = target;
+            if (BrakesButton != null) BrakesButton.Target = target;
+        }
+        if (newAircraft == null) return;
+        ThrottleJoystick?.ResetThumbPos();
+        RollPitchJoystick?.ResetThumbPos();
+        YawJoystick?.ResetThumbPos();
     }
 
     public void ChangeCamTrackLabelColor(bool activated)
@@ -47,6 +57,9 @@ public sealed class FlightParamsIndicators : Behaviour
     {
         if (!Useful.UseTouchControls)
         {
+            HideParent(ThrottleJoystick);
+            HideParent(RollPitchJoystick);
+            HideParent(YawJoystick);
             HideParent(GearButton);
             HideParent(BrakesButton);
         }

@@ -68,6 +68,22 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void With_touch_controls_the_joysticks_show_and_fly_each_fresh_aircraft()
+    {
+        // The throttle lever stands at the bottom left: a finger slides it from its foot to its top (screen pixels from
+        // the top left of a 1280 × 720 screen).
+        using var g = new GameHarness("""
+            {"events":[{"t":1,"touch":"down","id":0,"x":90,"y":640},{"t":1.1,"touch":"move","id":0,"x":90,"y":500},
+              {"t":1.2,"touch":"move","id":0,"x":90,"y":380},{"t":1.3,"touch":"up","id":0}]}
+            """, route: 1, touch: true);
+        Assert.True(g.RunUntil(5, h => h.Flying));
+        var hud = g.Menus.GetComponent<FlightParamsIndicators>()!;
+        Assert.True(hud.ThrottleJoystick!.GameObject.ActiveInHierarchy);
+        Assert.Same(g.Aircraft.GameObject, hud.ThrottleJoystick.eventReceiver);
+        Assert.True(g.RunUntil(3, h => h.Aircraft.Throttle > 0.9f), "the lever pushed to the top opens the throttle");
+    }
+
+    [Fact]
     public void Options_changed_in_one_run_are_there_in_the_next()
     {
         string data;

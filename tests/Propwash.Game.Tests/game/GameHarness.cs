@@ -19,7 +19,8 @@ public sealed class GameHarness : IDisposable
     public readonly List<string> Errors = new();
     readonly int thread = Environment.CurrentManagedThreadId;
 
-    public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false)
+    public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false,
+        bool touch = false)
     {
         Log.Written += OnLog;
         DataDir = dataDir ?? Path.Combine(TestEnvironment.DataDir, "game-" + Guid.NewGuid().ToString("N"));
@@ -32,6 +33,7 @@ public sealed class GameHarness : IDisposable
         start.Route = route;
         start.FreeFlight = freeFlight;
         start.EndAfterSummary = route.HasValue || freeFlight;
+        start.Touch = touch;
         Rt.Scenes.Load(LoadingScene.Name);
         RunUntil(30, h => h.Rt.Scenes.ActiveName == GameScene.Name && h.Menus != null && h.Menus.TopPanel != null);
     }
@@ -109,6 +111,7 @@ public sealed class GameHarness : IDisposable
     {
         Log.Written -= OnLog;
         Rt.Dispose();
+        Useful.UseTouchControls = false;
         if (Errors.Count > 0) throw new Xunit.Sdk.XunitException("the game logged errors:\n" + string.Join("\n", Errors));
     }
 }

@@ -1,6 +1,7 @@
 using Propwash.Engine;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.Scenes;
+using Propwash.Engine.Services;
 using Propwash.Engine.UI;
 using Propwash.Game.Content.Weather;
 
@@ -50,6 +51,7 @@ public static class GameScene
         var root = UIRoot.Create("Game UI");
         var ctrl = root.AddChild("Ctrl");
         var menus = ctrl.AddComponent<MenusManager>();
+        menus.TestMouseTouch = GameStart.Of(Runtime.Current!).Touch || Settings.GetInt(GameStart.TouchSetting, 0) > 0;
         ctrl.AddComponent<FlightParamsIndicators>();
         var levels = new (string Title, string ShortDescription)[routes.Count];
         for (int i = 0; i < routes.Count; i++) levels[i] = (routes[i].Title, routes[i].ShortDescription);

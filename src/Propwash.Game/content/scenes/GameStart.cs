@@ -2,10 +2,14 @@ using Propwash.Engine;
 
 namespace Propwash.Game.Content;
 
-/// <summary>The command line's choice of flight for the game scene (a route, or free flight) that skips the menus, and
-/// whether the run ends by itself once that flight's summary has been up for a second.</summary>
+/// <summary>The command line's choices for the game scene: a flight (a route, or free flight) that skips the menus,
+/// whether the run ends by itself once that flight's summary has been up for a second, and the touch controls.</summary>
 public sealed class GameStart : EngineModule
 {
+    /// <summary>The settings key that, set to 1, shows the touch controls on the desktop as <c>--touch</c> does.</summary>
+    public const string TouchSetting = "TestMouseTouch";
+
+    public bool Touch;
     public int? Route;
     public bool FreeFlight;
     public bool EndAfterSummary;

@@ -19,6 +19,24 @@ public static class TouchControlsBuilder
     /// messages until the instrument panel wires another.</summary>
     public static TouchControls Build(UIRoot root, Transform parent, SpriteAtlas atlas, GameObject? receiver = null)
     {
+        float left = -root.HalfWidth, bottom = -root.HalfHeight;
+        var (rollPitch, throttle, yaw) = Joysticks(root, parent, atlas, receiver);
+
+        float buttonX = left + 40f + throttleFrame.X + 30f + buttonSize.X / 2f;
+        var (gear, gearLabel, gearSwitch) = Button(root, parent, atlas, "GearButton", "GEAR", new Vector2(buttonX, bottom + 210f),
+            nameof(AircraftUserInput.ReceiveGearInput), "_0000_Switch_left");
+        var (brakes, brakesLabel, brakesSwitch) = Button(root, parent, atlas, "BrakesButton", "BRAKES", new Vector2(buttonX, bottom + 125f),
+            nameof(AircraftUserInput.ReceiveBrakeInput), "_0001_Switch_right");
+        gear.Target = receiver;
+        brakes.Target = receiver;
+        return new TouchControls(rollPitch, throttle, yaw, gear, brakes, gearLabel, brakesLabel, gearSwitch, brakesSwitch);
+    }
+
+    /// <summary>The three joysticks alone (roll/pitch bottom right, throttle bottom left, yaw bottom centre), each in its
+    /// own holder under <paramref name="parent"/>; the atlas needs "joystickFrame", "joystickThumb" and "panel".</summary>
+    public static (AxJoystick RollPitch, AxJoystick Throttle, AxJoystick Yaw) Joysticks(UIRoot root, Transform parent, SpriteAtlas atlas,
+        GameObject? receiver = null)
+    {
         float left = -root.HalfWidth, right = root.HalfWidth, bottom = -root.HalfHeight;
 
         var rollPitch = Joystick(root, parent, atlas, "RollPitchJoystick", new Vector2(right - 40f - stickFrame.X / 2f, bottom + 50f + stickFrame.Y / 2f),
@@ -36,16 +54,8 @@ public static class TouchControlsBuilder
         yaw.yAxis = false;
         yaw.functionName = nameof(AircraftUserInput.ReceiveYawInput);
 
-        float buttonX = left + 40f + throttleFrame.X + 30f + buttonSize.X / 2f;
-        var (gear, gearLabel, gearSwitch) = Button(root, parent, atlas, "GearButton", "GEAR", new Vector2(buttonX, bottom + 210f),
-            nameof(AircraftUserInput.ReceiveGearInput), "_0000_Switch_left");
-        var (brakes, brakesLabel, brakesSwitch) = Button(root, parent, atlas, "BrakesButton", "BRAKES", new Vector2(buttonX, bottom + 125f),
-            nameof(AircraftUserInput.ReceiveBrakeInput), "_0001_Switch_right");
-
         foreach (var j in (ReadOnlySpan<AxJoystick>)[rollPitch, throttle, yaw]) j.eventReceiver = receiver;
-        gear.Target = receiver;
-        brakes.Target = receiver;
-        return new TouchControls(rollPitch, throttle, yaw, gear, brakes, gearLabel, brakesLabel, gearSwitch, brakesSwitch);
+        return (rollPitch, throttle, yaw);
     }
 
     /// <summary>A holder at <paramref name="at"/> with the hit-target frame carrying the joystick, and the thumb inside it

@@ -22,6 +22,7 @@ public static class GameAtlas
     public const string Arrow = "arrow", SpeedDial = "speedDial", SpeedNeedle = "speedNeedle";
     public const string SwitchOn = FlightParamsIndicators.BUTTON_ON_SPRITE_NAME, SwitchOff = FlightParamsIndicators.BUTTON_OFF_SPRITE_NAME;
     public const string PauseIcon = "iconPause", TrackIcon = "iconTrack", Logo = "logo";
+    public const string JoystickFrame = "joystickFrame", JoystickThumb = "joystickThumb";
 
     /// <summary>Speed at the dial's full scale, km/h, and the needle angles (degrees about z) at 0 and at full scale.</summary>
     public const float DialMaxSpeed = 1000f, DialAngleZero = 120f, DialAngleMax = -120f;
@@ -49,13 +50,18 @@ public static class GameAtlas
 
     static SpritePainter Paint()
     {
-        var p = new SpritePainter("Game UI", 1024, 512);
+        var p = new SpritePainter("Game UI", 1024, 640);
         // The tallest first: the shelves then pack tightly.
         p.Paint(SpeedDial, DialPixels, DialPixels, DialFace);
         p.Paint(SpeedNeedle, 32, DialPixels, Needle);
         p.Paint(Logo, 160, 160, LogoBadge);
         p.Paint(ThumbsUp, 128, 128, ThumbsUpBadge);
         p.Paint(Failed, 128, 128, FailedBadge);
+        p.Paint(JoystickFrame, 128, 128, (x, y) =>
+            Ring(x, y, 64, 64, 56, 62) ? new Color(1f, 1f, 1f, 0.75f) : Disc(x, y, 64, 64, 56) ? new Color(0.04f, 0.06f, 0.09f, 0.4f) : Clear);
+        p.Paint(JoystickThumb, 64, 64, (x, y) =>
+            Disc(x, y, 32, 32, 24) ? Color.Lerp(Color.White, new Color(0.78f, 0.84f, 0.92f), y / 64f) with { A = 0.9f }
+            : Disc(x, y, 32, 32, 28) ? UiStyle.Accent with { A = 0.9f } : Clear);
         p.Paint(Star, 96, 96, (x, y) =>
             Star(x, y, 48, 51, 40, 17) ? Color.Lerp(new Color(1f, 0.9f, 0.45f), new Color(0.98f, 0.62f, 0.08f), y / 90f)
             : Star(x, y, 48, 51, 45, 20) ? new Color(0.45f, 0.25f, 0.02f, 0.95f) : Clear);

@@ -49,6 +49,7 @@ public static class HudBuilder
         indicators.StallLabel = Shadowed(kit, cluster.Transform, "StallLabel", "STALL!", new Vector2(0f, ClusterHeight + 44f), 40f,
             new Color(1f, 0.3f, 0.15f), UIPivot.Center);
         indicators.StallLabel.Enabled = false;
+        TouchSticks(kit, panel, indicators);
         return panel;
     }
 
@@ -96,6 +97,18 @@ public static class HudBuilder
         // Touch targets over the two switch rows, each in its own holder: keyboard devices hide the holders.
         ind.GearButton = TouchButton(kit, c, "GearButton", "ReceiveGearInput", new Vector2(-20f, bottomRow));
         ind.BrakesButton = TouchButton(kit, c, "BrakesButton", "ReceiveBrakeInput", new Vector2(180f, bottomRow));
+    }
+
+    /// <summary>The on-screen joysticks, shown only with touch controls: the throttle lever bottom left, the stick bottom
+    /// right and, since the instrument cluster takes the bottom centre, the rudder strip above the stick.</summary>
+    static void TouchSticks(UiKit kit, GameObject panel, FlightParamsIndicators indicators)
+    {
+        var root = kit.Root;
+        var (rollPitch, throttle, yaw) = TouchControlsBuilder.Joysticks(root, panel.Transform, kit.Atlas);
+        yaw.Transform.Parent!.LocalPosition = new Vector3(root.HalfWidth - 190f, -root.HalfHeight + 370f, 0f);
+        indicators.RollPitchJoystick = rollPitch;
+        indicators.ThrottleJoystick = throttle;
+        indicators.YawJoystick = yaw;
     }
 
     static UILabel Readout(UiKit kit, Transform parent, string caption, string name, string text, Vector2 at)
