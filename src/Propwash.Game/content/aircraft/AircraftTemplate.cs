@@ -54,6 +54,9 @@ public static class AircraftTemplate
     /// <summary>The aircraft's clips, with levels balanced against each other by ear and by measurement.</summary>
     static void ConfigureSounds(GameObject root)
     {
+        GameSounds.Prepare([GameSounds.EngineName, GameSounds.WindName, GameSounds.GearName, GameSounds.AlarmName,
+            GameSounds.WarningVoiceName, GameSounds.PullUpVoiceName, GameSounds.StallVoiceName, GameSounds.TutorialChimeName,
+            .. GameSounds.RandomFlightSoundNames]);
         var s = root.AddComponent<AircraftSounds>();
         s.engineSound = GameSounds.Engine;
         s.engineMinThrottlePitch = 0.6f;

@@ -82,6 +82,9 @@ public static class GameSounds
         return clips;
     }
 
+    /// <summary>Makes the named clips side by side on the machine's cores and waits for them.</summary>
+    public static void Prepare(params string[] names) => Parallel.ForEach(names, name => Get(name));
+
     /// <summary>Makes every clip on the thread pool, so none is made on the main thread when first played.</summary>
     public static Task WarmUp() => Task.Run(All);
 
