@@ -56,11 +56,12 @@ public sealed class AircraftSounds : Behaviour
     Rigidbody? body;
     AudioSource engineSrc = null!, windSrc = null!, gearSrc = null!, alarmSrc = null!;
     AudioSource warningSrc = null!, pullUpSrc = null!, stallSrc = null!, tutorialSrc = null!, randomSrc = null!;
+    AudioSource[] sources = Array.Empty<AudioSource>();
     readonly WaitForSeconds randomWait = new(0f);
 
     /// <summary>The nine sources, in the order they are created (engine, wind, gear, alarm, warning, pull-up, stall,
     /// tutorial, random).</summary>
-    public IReadOnlyList<AudioSource> Sources => [engineSrc, windSrc, gearSrc, alarmSrc, warningSrc, pullUpSrc, stallSrc, tutorialSrc, randomSrc];
+    public IReadOnlyList<AudioSource> Sources => sources;
 
     // Created here rather than in Start, so the flight model's list of the aircraft's sources includes these.
     protected override void Awake()
@@ -80,6 +81,7 @@ public sealed class AircraftSounds : Behaviour
         stallSrc = Source(stallSound, loop: false, warningsMasterVolume);
         tutorialSrc = Source(m_tutorialOpenSound, loop: false, warningsMasterVolume);
         randomSrc = Source(m_randomFlightSounds.Length > 0 ? m_randomFlightSounds[0] : null, loop: false, randomSoundsVolume);
+        sources = [engineSrc, windSrc, gearSrc, alarmSrc, warningSrc, pullUpSrc, stallSrc, tutorialSrc, randomSrc];
 
         if (m_randomFlightSounds.Length > 0) StartCoroutine(RandomSounds());
     }

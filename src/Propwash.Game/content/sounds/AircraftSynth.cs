@@ -26,8 +26,8 @@ public static class AircraftSynth
             for (int n = 1; n <= harmonics; n++)
             {
                 float hz = props[e] * n, phase = random.Range(0f, MathF.Tau);
-                // A saw-like series rolled off above ~700 Hz: the low notes give the drone, the upper ones the buzz.
-                float gain = 1f / n / (1f + hz * hz / (700f * 700f));
+                // A saw-like series rolled off above ~1 kHz: the low notes give the drone, the upper ones the buzz.
+                float gain = 1f / n / (1f + hz * hz / (1000f * 1000f));
                 for (int k = 0; k < table; k++) wave[k] += gain * MathF.Sin(MathF.Tau * n * k / table + phase);
             }
             wave[table] = wave[0];
@@ -52,8 +52,8 @@ public static class AircraftSynth
             v *= 0.25f;
             float white = random.Range(-1f, 1f);
             float hiss = hissHigh.High(hissLow.Low(white));
-            float whine = 0.012f * Synth.Sine(2870f, t) + 0.008f * Synth.Sine(3412.5f, t);
-            render[i] = v + 0.9f * rumble.Low(white) + 0.11f * hiss + whine;
+            float whine = 0.02f * Synth.Sine(2870f, t) + 0.012f * Synth.Sine(3412.5f, t);
+            render[i] = v + 0.9f * rumble.Low(white) + 0.3f * hiss + whine;
         }
         var data = Synth.Loop(render, 1, frames, seam);
         Synth.Level(data, -16f);
