@@ -175,9 +175,10 @@ public class AircraftSoundsTests
     }
 
     [Fact]
-    public void A_crash_mutes_all_nine_sources()
+    public void A_crash_mutes_all_nine_sources_but_the_explosion_and_the_fires_sound()
     {
         using var f = new FlightHarness();
+        using var log = new SoundLog();
         var sources = Sounds(f).Sources;
         Assert.Equal(9, sources.Distinct().Count());
         Assert.All(sources, s => Assert.False(s.Mute));
@@ -188,5 +189,11 @@ public class AircraftSoundsTests
         Assert.True(f.RunUntil(10, static h => h.Aircraft.Crashed != null), "no crash");
         f.Step();
         Assert.All(sources, s => Assert.True(s.Mute));
+        f.Run(1.5);
+        var lines = log.Lines();
+        Assert.Contains(lines, l => l.Event == "sound" && l.Clip == GameSounds.ExplosionName);
+        Assert.Equal(2, lines.Count(l => l.Event == "loop" && l.Clip == GameSounds.FireCrackleName));
+        var effectSources = f.Aircraft.GetComponentsInChildren<AudioSource>(includeInactive: true).Where(s => !sources.Contains(s));
+        Assert.All(effectSources, s => Assert.False(s.Mute));
     }
 }

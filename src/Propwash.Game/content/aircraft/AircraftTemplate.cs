@@ -51,12 +51,22 @@ public static class AircraftTemplate
         return root;
     }
 
-    /// <summary>The aircraft's clips, with levels balanced against each other by ear and by measurement.</summary>
+    /// <summary>The aircraft's clips, with levels balanced against each other by ear and by measurement; the crash's
+    /// explosion and fires sound from their own effects.</summary>
     static void ConfigureSounds(GameObject root)
     {
+        foreach (var generator in root.GetComponent<AircraftController>()!.particlesGenerators)
+        {
+            var sound = generator.ParticleSys!.GameObject.AddComponent<EffectSound>();
+            bool explosion = generator.EmitSituation == ParticlesGenerators.Situation.Explosion;
+            sound.Clip = explosion ? GameSounds.Explosion : GameSounds.FireCrackle;
+            sound.Loop = !explosion;
+            sound.Volume = explosion ? 1f : 0.6f;
+        }
+
         GameSounds.Prepare([GameSounds.EngineName, GameSounds.WindName, GameSounds.GearName, GameSounds.AlarmName,
             GameSounds.WarningVoiceName, GameSounds.PullUpVoiceName, GameSounds.StallVoiceName, GameSounds.TutorialChimeName,
-            .. GameSounds.RandomFlightSoundNames]);
+            GameSounds.ExplosionName, GameSounds.FireCrackleName, .. GameSounds.RandomFlightSoundNames]);
         var s = root.AddComponent<AircraftSounds>();
         s.engineSound = GameSounds.Engine;
         s.engineMinThrottlePitch = 0.6f;
