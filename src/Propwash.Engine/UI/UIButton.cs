@@ -23,8 +23,13 @@ public class UIButton : Behaviour
     public Vector4 PressedColor = new(0.72f, 0.72f, 0.72f, 1f);
     public Vector4 DisabledColor = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>The clip a button without its own <see cref="ClickSound"/> plays when clicked; none by default.</summary>
-    public static AudioClip? DefaultClickSound { get; set; }
+    /// <summary>The clip a button of the current runtime without its own <see cref="ClickSound"/> plays when clicked;
+    /// none by default.</summary>
+    public static AudioClip? DefaultClickSound
+    {
+        get => UIEventSystem.Of(Runtime.Require()).DefaultClickSound;
+        set => UIEventSystem.Of(Runtime.Require()).DefaultClickSound = value;
+    }
 
     /// <summary>Played flat when the button is clicked, through a paused game (none: <see cref="DefaultClickSound"/>).</summary>
     public AudioClip? ClickSound;

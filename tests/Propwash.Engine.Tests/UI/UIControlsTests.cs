@@ -28,15 +28,8 @@ public class UIControlsTests : UIFixture
         special.ClickVolume = 0.4f;
         AudioListener.Pause = true;
         UIButton.DefaultClickSound = fallback;
-        try
-        {
-            Tap(0f, 0f);
-            Tap(0f, 200f);
-        }
-        finally
-        {
-            UIButton.DefaultClickSound = null;
-        }
+        Tap(0f, 0f);
+        Tap(0f, 200f);
         Frames(1);
         var sources = EngineObject.FindObjectsOfType<AudioSource>();
         Assert.Equal(new[] { "fallback", "own" }, sources.Select(s => s.Clip!.Name).Order());
