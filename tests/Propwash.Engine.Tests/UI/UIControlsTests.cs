@@ -37,7 +37,9 @@ public class UIControlsTests : UIFixture
         Assert.Equal(0.4f, sources.Single(s => s.Clip == own).Volume);
 
         // Without any clip a click is silent; a disabled button makes no sound either.
+        UIButton.DefaultClickSound = null;
         special.ClickSound = null;
+        plain.ClickSound = own;
         plain.IsEnabled = false;
         Tap(0f, 0f);
         Tap(0f, 200f);
