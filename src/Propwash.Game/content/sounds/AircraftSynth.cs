@@ -33,11 +33,19 @@ public static class AircraftSynth
             wave[table] = wave[0];
         }
 
-        var render = new float[total];
+        // The noise runs on past the loop's end for the cross-fade; the tones are periodic and need none (a cross-fade of
+        // a sound with itself would swell at the seam).
+        var noise = new float[total];
         var rumble = new OnePole(180f);
         var hissLow = new OnePole(6500f);
         var hissHigh = new OnePole(900f);
         for (int i = 0; i < total; i++)
+        {
+            float white = random.Range(-1f, 1f);
+            noise[i] = 0.9f * rumble.Low(white) + 0.3f * hissHigh.High(hissLow.Low(white));
+        }
+        var data = Synth.Loop(noise, 1, frames, seam);
+        for (int i = 0; i < frames; i++)
         {
             float t = (float)i / Synth.SampleRate, v = 0f;
             for (int e = 0; e < props.Length; e++)
@@ -49,13 +57,9 @@ public static class AircraftSynth
                 float frac = (float)(x - k);
                 v += waves[e][k] + frac * (waves[e][k + 1] - waves[e][k]);
             }
-            v *= 0.25f;
-            float white = random.Range(-1f, 1f);
-            float hiss = hissHigh.High(hissLow.Low(white));
             float whine = 0.02f * Synth.Sine(2870f, t) + 0.012f * Synth.Sine(3412.5f, t);
-            render[i] = v + 0.9f * rumble.Low(white) + 0.3f * hiss + whine;
+            data[i] += 0.25f * v + whine;
         }
-        var data = Synth.Loop(render, 1, frames, seam);
         Synth.Level(data, -16f);
         return Synth.Clip(name, data, 1, is3D: true);
     }
