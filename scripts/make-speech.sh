@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Renders the game's spoken clips into content/sounds/ with espeak-ng and sox (needed only to remake them; the game
 # and CI load the committed WAV files). Cockpit voices go through a band-pass and light compression; radio calls get a
-# narrower band, a noise bed and a squelch burst before and after.
+# narrower band, a noise bed and a squelch burst before and after. Each is brought to the level of its kind.
 #   apt-get install -y espeak-ng sox && bash scripts/make-speech.sh
 set -euo pipefail
 out="$(cd "$(dirname "$0")/.." && pwd)/content/sounds"
@@ -10,11 +10,23 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 rate=22050
 
+# Brings a clip to an RMS level (dBFS) unless that would peak above -1.5 dBFS, so the calls sound equally loud.
+level() { # file target_rms_db
+  local stats rms peak gain
+  stats=$(sox "$1" -n stats 2>&1)
+  rms=$(awk '/^RMS lev dB/ {print $4}' <<<"$stats")
+  peak=$(awk '/^Pk lev dB/ {print $4}' <<<"$stats")
+  gain=$(awk -v t="$2" -v r="$rms" -v p="$peak" 'BEGIN { g = t - r; if (p + g > -1.5) g = -1.5 - p; print g }')
+  sox "$1" "$work/levelled.wav" gain "$gain"
+  mv "$work/levelled.wav" "$1"
+}
+
 # Cockpit voice: telephone band, compressed so every word carries, peak at -3 dBFS.
 cockpit() { # name text
   espeak-ng -v en-us+f3 -s 150 -p 45 -w "$work/raw.wav" "$2"
   sox "$work/raw.wav" -r $rate -c 1 -b 16 "$out/$1.wav" gain -n -8 silence 1 0.01 -50d reverse silence 1 0.01 -50d reverse \
     highpass 280 lowpass 3600 compand 0.01,0.15 -60,-60,-30,-14,-10,-6,0,-4 -10 gain -n -3 fade q 0.005 reverse fade q 0.02 reverse pad 0 0.05
+  level "$out/$1.wav" -20
 }
 
 # Radio call: narrower band with a little overdrive, a hiss bed, squelch tails; peak at -3 dBFS.
@@ -27,6 +39,7 @@ radio() { # name voice text
   sox -n -r $rate -c 1 -b 32 "$work/open.wav" synth 0.09 whitenoise band 1800 1600 fade q 0.005 0.09 0.03 gain -16
   sox -n -r $rate -c 1 -b 32 "$work/close.wav" synth 0.16 whitenoise band 1800 1600 fade q 0.005 0.16 0.08 gain -13
   sox "$work/open.wav" "$work/call.wav" "$work/close.wav" -b 16 "$out/$1.wav" fade q 0.005 0 0.01 gain -n -3
+  level "$out/$1.wav" -21
 }
 
 cockpit voice_warning "Warning. Obstacle ahead."
