@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Propwash.Engine.Audio;
 
 /// <summary>Plays clips from a point in the world (or flat, for 2D). Playback runs on real time scaled by the pitch, so it
-/// goes on while the game is paused; muted sources keep advancing silently.</summary>
+/// goes on while the time scale is 0 unless <see cref="AudioListener.Pause"/> holds it; muted sources keep advancing silently.</summary>
 public sealed class AudioSource : Behaviour
 {
     [SerializeField] AudioClip? clip;

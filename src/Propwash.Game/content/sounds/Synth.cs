@@ -29,16 +29,6 @@ public static class Synth
         for (int i = 0; i < data.Length; i++) data[i] *= gain;
     }
 
-    /// <summary>Scales so the loudest sample sits at <paramref name="peak"/> (linear, at most <see cref="PeakLimit"/>).</summary>
-    public static void Peak(float[] data, float peak)
-    {
-        float max = 0f;
-        foreach (float v in data) max = MathF.Max(max, MathF.Abs(v));
-        if (max <= 0f) return;
-        float gain = MathF.Min(peak, PeakLimit) / max;
-        for (int i = 0; i < data.Length; i++) data[i] *= gain;
-    }
-
     /// <summary>Short linear fades at both ends of an interleaved one-shot so it starts and stops without a click.</summary>
     public static void FadeEnds(float[] data, int channels, float inSeconds, float outSeconds)
     {
