@@ -123,6 +123,21 @@ public static class App
         return 0;
     }
 
+    /// <summary><c>--export-sounds DIR</c>: every clip the game plays, as WAV files; 0, or 2 when the folder cannot be written.</summary>
+    public static int ExportSounds(string dir, TextWriter output)
+    {
+        try
+        {
+            var files = Game.Content.Sounds.GameSounds.Export(dir);
+            output.WriteLine($"sounds: {files.Count} files written to {dir}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"cannot write the sounds to '{dir}': {e.Message}");
+        }
+    }
+
     static bool ReportProblems(IReadOnlyList<string> problems, TextWriter output)
     {
         foreach (var p in problems) output.WriteLine($"propwash: {p}");

@@ -20,6 +20,7 @@ public static class CommandLine
                                   run ends one second after the route's summary opens
           --check-content         check every content file and the references between them, print the problems
           --touch                 the on-screen joysticks and switches, worked by touch or the mouse
+          --export-sounds DIR     write every sound the game uses to DIR as WAV files, then exit
           --airfield NAME         flight-test: the airfield to start on (harbour-field, ridge-valley, gull-island,
                                   frost-point, cape-base; default harbour-field)
           --preset ID             flight-test: the time-weather preset (a whole number from 1)
@@ -48,6 +49,7 @@ public static class CommandLine
                 case "--benchmark": o.Benchmark = true; break;
                 case "--check-content": o.CheckContent = true; break;
                 case "--touch": o.Touch = true; break;
+                case "--export-sounds": o.ExportSoundsDir = Text(args, ref i); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--scene": o.Scene = Text(args, ref i); break;
                 case "--input": o.InputFile = Text(args, ref i); break;

@@ -24,7 +24,9 @@ public static class Program
         }
         try
         {
-            return options.CheckContent ? App.CheckContent(GuardedWriter.Out) : App.Run(options);
+            if (options.CheckContent) return App.CheckContent(GuardedWriter.Out);
+            if (options.ExportSoundsDir is { } dir) return App.ExportSounds(dir, GuardedWriter.Out);
+            return App.Run(options);
         }
         catch (Game.Content.ContentException e)
         {

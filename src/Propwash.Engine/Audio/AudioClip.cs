@@ -34,6 +34,9 @@ public sealed class AudioClip
         return new AudioClip(name, samples, channels, frequency);
     }
 
+    /// <summary>The clip as a WAV file of 16-bit PCM (samples beyond −1..1 are clipped).</summary>
+    public byte[] ToWav() => WavWriter.Write(this);
+
     public string Name { get; }
 
     public int Channels { get; }

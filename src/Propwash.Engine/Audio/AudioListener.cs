@@ -15,6 +15,14 @@ public sealed class AudioListener : Behaviour
         set => AudioSystem.Of(Runtime.Require()).Settings.MasterVolume = value;
     }
 
+    /// <summary>Holds every sound of the current runtime where it is, except those of sources with
+    /// <see cref="AudioSource.IgnoreListenerPause"/>; sounds started meanwhile wait too. Clearing it plays them on.</summary>
+    public static bool Pause
+    {
+        get => AudioSystem.Of(Runtime.Require()).ListenerPaused;
+        set => AudioSystem.Of(Runtime.Require()).ListenerPaused = value;
+    }
+
     internal override void InternalEnable()
     {
         lastPosition = Transform.Position;

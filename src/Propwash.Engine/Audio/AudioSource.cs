@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Propwash.Engine.Audio;
 
 /// <summary>Plays clips from a point in the world (or flat, for 2D). Playback runs on real time scaled by the pitch, so it
-/// goes on while the game is paused; muted sources keep advancing silently.</summary>
+/// goes on while the time scale is 0 unless <see cref="AudioListener.Pause"/> holds it; muted sources keep advancing silently.</summary>
 public sealed class AudioSource : Behaviour
 {
     [SerializeField] AudioClip? clip;
@@ -24,6 +24,9 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnAwake = true;
 
     public AudioRolloff Rolloff = AudioRolloff.Logarithmic;
+
+    /// <summary>Plays on while <see cref="AudioListener.Pause"/> holds the other sources (menu and interface sounds).</summary>
+    public bool IgnoreListenerPause;
 
     internal AudioSystem? system;
     internal Voice? main;
@@ -69,8 +72,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>0..5; 0 turns the Doppler shift off for this source.</summary>
     public float DopplerLevel { get => dopplerLevel; set => dopplerLevel = Clamp(value, 0f, 5f, dopplerLevel); }
 
-    /// <summary>True from <see cref="Play"/> (including a delay) until the clip ends or is stopped; false while paused.
-    /// One-shots do not count.</summary>
+    /// <summary>True from <see cref="Play"/> (including a delay) until the clip ends or is stopped; false while paused
+    /// (but true while only <see cref="AudioListener.Pause"/> holds it). One-shots do not count.</summary>
     public bool IsPlaying => main != null && !main.Paused;
 
     /// <summary>Seconds into the clip being played (0 when nothing plays).</summary>
@@ -116,6 +119,22 @@ public sealed class AudioSource : Behaviour
         source.PlayOnAwake = false;
         source.Clip = clip;
         source.Volume = volume;
+        source.destroyWhenDone = true;
+        source.Play();
+    }
+
+    /// <summary>Plays a clip once, flat (no position, no Doppler) and through a listener pause, through a temporary object
+    /// that removes itself when the clip ends: the way to sound an interface control that may be hidden at once.</summary>
+    public static void PlayClip2D(AudioClip clip, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var go = new GameObject("One shot audio");
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = clip;
+        source.Volume = volume;
+        source.SpatialBlend = 0f;
+        source.IgnoreListenerPause = true;
         source.destroyWhenDone = true;
         source.Play();
     }

@@ -1,3 +1,5 @@
+using Propwash.Engine.Hosting;
+
 namespace Propwash.Engine.Audio;
 
 /// <summary>The audio model of a runtime: owns the voices of all sources, advances them with real time at the start of
@@ -10,7 +12,7 @@ public sealed class AudioSystem : EngineModule
     readonly List<AudioSource> sources = new();
     IAudioBackend backend = new NullAudioBackend();
     double lastAdvance, lastMix;
-    bool anyDone;
+    bool anyDone, listenerPaused;
 
     internal readonly List<AudioListener> Listeners = new();
 
@@ -28,6 +30,19 @@ public sealed class AudioSystem : EngineModule
             ArgumentNullException.ThrowIfNull(value);
             if (voices.Count > 0) throw new InvalidOperationException("the audio backend must be set before any sound plays");
             backend = value;
+        }
+    }
+
+    /// <summary>See <see cref="AudioListener.Pause"/>.</summary>
+    public bool ListenerPaused
+    {
+        get => listenerPaused;
+        set
+        {
+            if (listenerPaused == value) return;
+            listenerPaused = value;
+            foreach (var v in voices)
+                if (!v.Done && !v.Source.IgnoreListenerPause) Hold(v, v.Paused, value);
         }
     }
 
@@ -56,6 +71,7 @@ public sealed class AudioSystem : EngineModule
     {
         var v = pool.Count > 0 ? pool.Pop() : new Voice();
         v.Reset(source, clip, oneShot, volumeScale, delay);
+        v.ListenerPaused = listenerPaused && !source.IgnoreListenerPause;
         voices.Add(v);
         source.voiceCount++;
         return v;
@@ -89,11 +105,19 @@ public sealed class AudioSystem : EngineModule
         foreach (var v in voices)
         {
             if (v.Done || v.Source != (object)source || v.Paused == paused) continue;
-            v.Paused = paused;
-            if (!v.Started) continue;
-            if (paused) backend.Pause(v.Handle);
-            else backend.Resume(v.Handle);
+            Hold(v, paused, v.ListenerPaused);
         }
+    }
+
+    /// <summary>Sets both pause flags of a voice and tells the device when that starts or ends its hold.</summary>
+    void Hold(Voice v, bool paused, bool byListener)
+    {
+        bool was = v.Held;
+        v.Paused = paused;
+        v.ListenerPaused = byListener;
+        if (!v.Started || was == v.Held) return;
+        if (v.Held) backend.Pause(v.Handle);
+        else backend.Resume(v.Handle);
     }
 
     /// <summary>Moves every voice on by the real time since the last frame, at the pitch it was played with; the audio
@@ -107,7 +131,7 @@ public sealed class AudioSystem : EngineModule
         for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
-            if (v.Done || v.Paused) continue;
+            if (v.Done || v.Held) continue;
             double t = dt;
             if (v.Delay > 0)
             {
@@ -142,11 +166,12 @@ public sealed class AudioSystem : EngineModule
             s.lastPosition = p;
         }
         var listener = ListenerNow(dt);
+        var telemetry = Telemetry.Current;
 
         for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
-            if (v.Done || v.Paused || v.Delay > 0) continue;
+            if (v.Done || v.Held || v.Delay > 0) continue;
             var mix = AudioMixer.Mix(v.Source, v.VolumeScale, listener, Settings);
             v.Pitch = mix.Pitch;
             if (v.Handle < 0) v.Handle = backend.CreateVoice(v.Clip);
@@ -155,10 +180,33 @@ public sealed class AudioSystem : EngineModule
             {
                 backend.Play(v.Handle);
                 v.Started = true;
+                if (telemetry != null) Log(telemetry, v, now);
             }
-            else if (v.Loops && backend.IsFinished(v.Handle)) backend.Play(v.Handle);
+            else
+            {
+                if (v.Loops && backend.IsFinished(v.Handle)) backend.Play(v.Handle);
+                if (telemetry != null && v.Loops && now - v.LoggedAt >= 1.0
+                    && (v.Source.Volume * v.VolumeScale != v.LoggedVolume || v.Source.Pitch != v.LoggedPitch))
+                    Log(telemetry, v, now);
+            }
         }
         Compact();
+    }
+
+    /// <summary>A telemetry line for what the game asked of a voice (source volume and pitch, before distance and the
+    /// master volume): "sound" when a one-shot starts, "loop" when a loop starts and, at most once a second, as it changes.</summary>
+    static void Log(Telemetry telemetry, Voice v, double now)
+    {
+        float volume = v.Source.Volume * v.VolumeScale, pitch = v.Source.Pitch;
+        var w = telemetry.BeginLine(now);
+        w.WriteString("event"u8, v.Loops ? "loop"u8 : "sound"u8);
+        w.WriteString("clip"u8, v.Clip.Name);
+        w.WriteNumber("volume"u8, Math.Round(volume, 3));
+        w.WriteNumber("pitch"u8, Math.Round(pitch, 3));
+        telemetry.EndLine();
+        v.LoggedVolume = volume;
+        v.LoggedPitch = pitch;
+        v.LoggedAt = now;
     }
 
     ListenerState ListenerNow(float dt)

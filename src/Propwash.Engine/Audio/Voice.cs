@@ -16,6 +16,10 @@ internal sealed class Voice
     public double Delay;
 
     public bool Paused;
+
+    /// <summary>Held by <see cref="AudioListener.Pause"/> (the source does not ignore it).</summary>
+    public bool ListenerPaused;
+
     public bool Done;
 
     /// <summary>The playback rate of the last mix; the position advances at it.</summary>
@@ -24,6 +28,13 @@ internal sealed class Voice
     public int Handle;
     public bool Started;
     public VoiceMix Sent;
+
+    /// <summary>Volume and pitch in the last telemetry line of a loop, and the real time it was written.</summary>
+    public float LoggedVolume, LoggedPitch;
+    public double LoggedAt;
+
+    /// <summary>Not moving on: paused by its source or by the listener.</summary>
+    public bool Held => Paused || ListenerPaused;
 
     public bool Loops => !OneShot && Source.Loop;
 
@@ -35,7 +46,7 @@ internal sealed class Voice
         VolumeScale = volumeScale;
         Position = 0;
         Delay = delay;
-        Paused = Done = Started = false;
+        Paused = ListenerPaused = Done = Started = false;
         Pitch = source.Pitch;
         Handle = -1;
         Sent = new VoiceMix(-1f, float.NaN, -1f);

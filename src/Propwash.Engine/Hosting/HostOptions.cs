@@ -21,6 +21,8 @@ public sealed class HostOptions
     public string? TelemetryFile { get; set; }
     public string? ScreenshotFile { get; set; }
     public bool Benchmark { get; set; }
+    /// <summary>Write every sound the game uses into this folder as WAV files instead of running.</summary>
+    public string? ExportSoundsDir { get; set; }
     /// <summary>Show the game's touch controls on the desktop too.</summary>
     public bool Touch { get; set; }
     /// <summary>Only check the content files and report their problems.</summary>

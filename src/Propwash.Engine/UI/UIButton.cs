@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Audio;
 
 namespace Propwash.Engine.UI;
 
@@ -21,6 +22,20 @@ public class UIButton : Behaviour
     public Vector4 HoverColor = new(0.88f, 0.88f, 0.88f, 1f);
     public Vector4 PressedColor = new(0.72f, 0.72f, 0.72f, 1f);
     public Vector4 DisabledColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>The clip a button of the current runtime without its own <see cref="ClickSound"/> plays when clicked;
+    /// none by default.</summary>
+    public static AudioClip? DefaultClickSound
+    {
+        get => UIEventSystem.Of(Runtime.Require()).DefaultClickSound;
+        set => UIEventSystem.Of(Runtime.Require()).DefaultClickSound = value;
+    }
+
+    /// <summary>Played flat when the button is clicked, through a paused game (none: <see cref="DefaultClickSound"/>).</summary>
+    public AudioClip? ClickSound;
+
+    /// <summary>Volume of the click sound, 0..1.</summary>
+    public float ClickVolume = 1f;
 
     /// <summary>Sprite names shown in each state; empty keeps the normal sprite.</summary>
     public string HoverSprite = "", PressedSprite = "", DisabledSprite = "";
@@ -68,7 +83,10 @@ public class UIButton : Behaviour
 
     void OnClick()
     {
-        if (!isEnabled || !IsActiveAndEnabled || string.IsNullOrEmpty(FunctionName)) return;
+        if (!isEnabled || !IsActiveAndEnabled) return;
+        var click = ClickSound ?? DefaultClickSound;
+        if (click != null) AudioSource.PlayClip2D(click, ClickVolume);
+        if (string.IsNullOrEmpty(FunctionName)) return;
         Messages.Send(Target != null ? Target : GameObject, FunctionName, GameObject);
     }
 

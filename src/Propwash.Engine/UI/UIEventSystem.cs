@@ -35,6 +35,9 @@ public sealed class UIEventSystem : EngineModule
     /// <summary>Where the pointers come from; none means no pointer events.</summary>
     public IPointerSource? Source { get; set; }
 
+    /// <summary>The clip buttons of this runtime play when clicked unless they have their own (see <see cref="UIButton.DefaultClickSound"/>).</summary>
+    public Audio.AudioClip? DefaultClickSound { get; set; }
+
     /// <summary>How far (virtual pixels from where it went down) the mouse may move before its click is cancelled.</summary>
     public float MouseDragThreshold = 4f;
 

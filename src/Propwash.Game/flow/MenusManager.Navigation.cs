@@ -87,11 +87,14 @@ public sealed partial class MenusManager
             GoToMenu(goToInGameMenu ? InGame : MainMenu, reset: true);
             if (aircraftInput != null) aircraftInput.Suspended = false;
             Time.TimeScale = 1f;
+            Engine.Audio.AudioListener.Pause = false;
         }
         else
         {
             if (aircraftInput != null) aircraftInput.Suspended = true;
             Time.TimeScale = 0f;
+            // The aircraft and the world fall silent with the game; the menus' own sounds play through the pause.
+            Engine.Audio.AudioListener.Pause = true;
         }
     }
 

@@ -173,4 +173,40 @@ public class AudioPlaybackTests : AudioFixture
         Assert.True(b.IsPlaying);
         Assert.Equal(0f, b.Time);
     }
+
+    [Fact]
+    public void A_listener_pause_holds_every_source_but_those_that_ignore_it()
+    {
+        var world = Source(Clip(1f, name: "engine"));
+        var menu = Source(Clip(1f, name: "click"));
+        menu.IgnoreListenerPause = true;
+        world.Play();
+        menu.Play();
+        Step();
+        AudioListener.Pause = true;
+        var late = Source(Clip(1f, name: "late"));
+        late.Play();
+        Step(2);
+        Assert.True(world.IsPlaying);
+        Assert.Equal(Dt, world.Time, 5);
+        Assert.Equal(3 * Dt, menu.Time, 5);
+        Assert.Equal(0f, late.Time);
+        Assert.True(Backend.Voices.Single(v => v.Clip.Name == "engine").Paused);
+        Assert.DoesNotContain(Backend.Voices, v => v.Clip.Name == "late");
+
+        AudioListener.Pause = false;
+        Step();
+        Assert.Equal(2 * Dt, world.Time, 5);
+        Assert.Equal(Dt, late.Time, 5);
+        Assert.False(Backend.Voices.Single(v => v.Clip.Name == "engine").Paused);
+
+        // A source paused by the game stays paused when the listener's pause ends.
+        world.Pause();
+        AudioListener.Pause = true;
+        AudioListener.Pause = false;
+        Step();
+        Assert.False(world.IsPlaying);
+        Assert.Equal(2 * Dt, world.Time, 5);
+        Assert.True(Backend.Voices.Single(v => v.Clip.Name == "engine").Paused);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Audio;
 using Propwash.Engine.UI;
 
 namespace Propwash.Engine.Tests.UI;
@@ -14,6 +15,35 @@ public class UIControlsTests : UIFixture
         var sprite = Widget<UISprite>(name, x, y, 120f, 40f);
         sprite.IsHitTarget = true;
         return sprite;
+    }
+
+    [Fact]
+    public void A_click_sounds_the_button_clip_or_the_default_flat_and_through_a_listener_pause()
+    {
+        var own = AudioClip.Create("own", new float[2000], 1, 1000);
+        var fallback = AudioClip.Create("fallback", new float[2000], 1, 1000);
+        var plain = Button("Plain", 0f, 0f).GameObject.AddComponent<UIButton>();
+        var special = Button("Special", 0f, 200f).GameObject.AddComponent<UIButton>();
+        special.ClickSound = own;
+        special.ClickVolume = 0.4f;
+        AudioListener.Pause = true;
+        UIButton.DefaultClickSound = fallback;
+        Tap(0f, 0f);
+        Tap(0f, 200f);
+        Frames(1);
+        var sources = EngineObject.FindObjectsOfType<AudioSource>();
+        Assert.Equal(new[] { "fallback", "own" }, sources.Select(s => s.Clip!.Name).Order());
+        Assert.All(sources, s => Assert.True(s.IsPlaying && s.Time > 0f && s.SpatialBlend == 0f));
+        Assert.Equal(0.4f, sources.Single(s => s.Clip == own).Volume);
+
+        // Without any clip a click is silent; a disabled button makes no sound either.
+        UIButton.DefaultClickSound = null;
+        special.ClickSound = null;
+        plain.ClickSound = own;
+        plain.IsEnabled = false;
+        Tap(0f, 0f);
+        Tap(0f, 200f);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<AudioSource>().Length);
     }
 
     [Fact]

@@ -64,6 +64,24 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void Export_sounds_writes_every_clip_as_a_wave_file()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"propwash-sounds-{Guid.NewGuid():N}");
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, App.ExportSounds(dir, output));
+            var names = Game.Content.Sounds.GameSounds.Names();
+            Assert.Equal(names.Count, Directory.GetFiles(dir, "*.wav").Length);
+            Assert.All(Directory.GetFiles(dir), f => Assert.Equal("RIFF"u8.ToArray(), File.ReadAllBytes(f)[..4]));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Unknown_airfield_is_a_command_line_error_listing_the_airfields()
     {
         var e = Assert.Throws<CommandLineException>(() => Run("--headless", "--airfield", "nowhere", "--frames", "1"));

@@ -17,6 +17,7 @@ public class GameFlowTests
         using var g = new GameHarness("""{"events":[{"t":1,"press":"PLAY"},{"t":1.5,"press":"START"},{"t":3,"axis":"Throttle","value":1}]}""");
         Assert.Equal("MainMenu", g.Top);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Engine.Audio.AudioListener.Pause, "the paused world is silent behind the menus");
         var start = RoutesContent.Shipped[0].Start.Position;
         Assert.True(Vector3.Distance(start, g.Aircraft.Transform.Position) < 1f);
 
@@ -25,6 +26,7 @@ public class GameFlowTests
         Assert.Equal(0, Settings.GetInt("Route0", -1));
         Assert.True(g.RunUntil(20, h => h.Aircraft.ForwardSpeed > 20f), "the fresh aircraft answers the throttle");
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Engine.Audio.AudioListener.Pause);
     }
 
     [Fact]

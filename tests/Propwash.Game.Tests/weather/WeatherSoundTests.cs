@@ -1,4 +1,5 @@
 using Propwash.Engine.Audio;
+using Propwash.Game.Content.Sounds;
 using Propwash.Game.Content.Weather;
 
 namespace Propwash.Game.Tests.weather;
@@ -19,7 +20,7 @@ public class WeatherSoundTests
     [Fact]
     public void The_rain_loop_runs_from_its_end_into_its_start_without_a_jump()
     {
-        var rain = WeatherSounds.SynthesiseRain();
+        var rain = WeatherSynth.Rain(GameSounds.RainName);
         Assert.Equal(2, rain.Channels);
         Assert.InRange(rain.Length, 2f, 10f);
         var data = rain.Data;
@@ -34,7 +35,7 @@ public class WeatherSoundTests
             Assert.True(seam <= typical, $"channel {ch}: the seam jumps {seam}, 99% of steps are under {typical}");
             Assert.True(Rms(rain, ch, 0f, rain.Length) > 0.05f);
         }
-        Assert.Equal(data.ToArray(), WeatherSounds.SynthesiseRain().Data.ToArray());
+        Assert.Equal(data.ToArray(), WeatherSynth.Rain(GameSounds.RainName).Data.ToArray());
     }
 
     [Fact]
@@ -42,14 +43,14 @@ public class WeatherSoundTests
     {
         foreach (var info in recordings)
         {
-            var clip = WeatherSounds.SynthesiseThunder(info);
+            var clip = WeatherSynth.Thunder(info);
             Assert.Equal(info.Clip, clip.Name);
             Assert.False(clip.Is3D);
             Assert.InRange(clip.Length, 3f, 10f);
             Assert.True(Rms(clip, 0, 0f, clip.Length) > 0.02f, $"{info.Clip} is nearly silent");
         }
-        Assert.Equal(WeatherSounds.SynthesiseThunder(recordings[4]).Data.ToArray(), WeatherSounds.SynthesiseThunder(recordings[4]).Data.ToArray());
-        Assert.NotEqual(WeatherSounds.SynthesiseThunder(recordings[4]).Data.ToArray(), WeatherSounds.SynthesiseThunder(recordings[5]).Data.ToArray());
+        Assert.Equal(WeatherSynth.Thunder(recordings[4]).Data.ToArray(), WeatherSynth.Thunder(recordings[4]).Data.ToArray());
+        Assert.NotEqual(WeatherSynth.Thunder(recordings[4]).Data.ToArray(), WeatherSynth.Thunder(recordings[5]).Data.ToArray());
     }
 
     [Fact]
@@ -57,7 +58,7 @@ public class WeatherSoundTests
     {
         foreach (var info in recordings)
         {
-            var clip = WeatherSounds.SynthesiseThunder(info);
+            var clip = WeatherSynth.Thunder(info);
             float left = Rms(clip, 0, 0f, clip.Length), right = Rms(clip, 1, 0f, clip.Length);
             float ratio = left / right;
             if (info.Side < 0) Assert.True(ratio > 1.5f, $"{info.Clip}: left/right {ratio}");
@@ -67,7 +68,7 @@ public class WeatherSoundTests
         // The share of the sound in the first fifth of a second: a crack up close, a slow swell far away.
         float Onset(ThunderInfo info)
         {
-            var clip = WeatherSounds.SynthesiseThunder(info);
+            var clip = WeatherSynth.Thunder(info);
             return Rms(clip, 0, 0f, 0.2f) / Rms(clip, 0, 0f, clip.Length);
         }
         Assert.True(Onset(recordings.First(r => r.Dist == 0)) > 2f * Onset(recordings.First(r => r.Dist == 2)));

@@ -3,12 +3,13 @@ using Propwash.Engine;
 using Propwash.Engine.Animation;
 using Propwash.Engine.Physics;
 using Propwash.Engine.Rendering;
+using Propwash.Game.Content.Sounds;
 using static Propwash.Game.AircraftController;
 
 namespace Propwash.Game.Content;
 
 /// <summary>Builds the player's aircraft as a template: the model, its colliders and wheels, the flight model with its
-/// tuning, the pilot input, the wreck set-up, the gear clip and the effects.</summary>
+/// tuning, the pilot input, the wreck set-up, the gear clip, the effects and the sounds.</summary>
 public static class AircraftTemplate
 {
     public const string LayerName = "Aircraft";
@@ -46,7 +47,48 @@ public static class AircraftTemplate
         BuildColliders(p, layer, tuning);
         ConfigureBody(root, tuning);
         ConfigureController(p, tuning);
+        ConfigureSounds(root);
         return root;
+    }
+
+    /// <summary>The aircraft's clips, with levels balanced against each other by ear and by measurement; the crash's
+    /// explosion and fires sound from their own effects.</summary>
+    static void ConfigureSounds(GameObject root)
+    {
+        foreach (var generator in root.GetComponent<AircraftController>()!.particlesGenerators)
+        {
+            var sound = generator.ParticleSys!.GameObject.AddComponent<EffectSound>();
+            bool explosion = generator.EmitSituation == ParticlesGenerators.Situation.Explosion;
+            sound.Clip = explosion ? GameSounds.Explosion : GameSounds.FireCrackle;
+            sound.Loop = !explosion;
+            sound.Volume = explosion ? 1f : 0.6f;
+        }
+
+        GameSounds.Prepare([GameSounds.EngineName, GameSounds.WindName, GameSounds.GearName, GameSounds.AlarmName,
+            GameSounds.WarningVoiceName, GameSounds.PullUpVoiceName, GameSounds.StallVoiceName, GameSounds.TutorialChimeName,
+            GameSounds.ExplosionName, GameSounds.FireCrackleName, .. GameSounds.RandomFlightSoundNames]);
+        var s = root.AddComponent<AircraftSounds>();
+        s.engineSound = GameSounds.Engine;
+        s.engineMinThrottlePitch = 0.6f;
+        s.engineMaxThrottlePitch = 1.4f;
+        s.windSound = GameSounds.Wind;
+        s.windMinPitch = 0.5f;
+        s.windMaxPitch = 1.1f;
+        s.windMaxSpeed = 150f;
+        s.windMasterVolume = 0.35f;
+        s.gearSound = GameSounds.Gear;
+        s.gearMasterVolume = 0.6f;
+        s.alarmSound = GameSounds.Alarm;
+        s.alarmMasterVolume = 0.35f;
+        s.warningSound = GameSounds.WarningVoice;
+        s.pullUpSound = GameSounds.PullUpVoice;
+        s.stallSound = GameSounds.StallVoice;
+        s.warningsRepeatTime = 2.5f;
+        s.m_tutorialOpenSound = GameSounds.TutorialChime;
+        s.randomSoundsVolume = 0.45f;
+        s.m_randomFlightSounds = GameSounds.RandomFlightSounds();
+        s.m_minTimeBetweenSounds = 20f;
+        s.m_maxTimeBetweenSounds = 50f;
     }
 
     static void BuildModel(Parts p, AircraftMaterials m)

@@ -1,5 +1,6 @@
 using Propwash.Engine;
 using Propwash.Engine.Rendering;
+using Propwash.Game.Content.Sounds;
 using Propwash.Game.Content.Weather;
 
 namespace Propwash.Game.Content;
@@ -38,7 +39,7 @@ public static class TimeWeatherBuilder
         var thunder = content.ThunderSounds;
         var clips = new Engine.Audio.AudioClip[thunder.Count + 1];
         var synthesis = Task.Run(() => Parallel.For(0, clips.Length, i =>
-            clips[i] = i == thunder.Count ? WeatherSounds.SynthesiseRain() : WeatherSounds.SynthesiseThunder(thunder[i])));
+            clips[i] = i == thunder.Count ? GameSounds.Rain : GameSounds.Thunder(thunder[i])));
         var skies = SkyTextures.PaintAll(content.Presets);
         synthesis.Wait();
 

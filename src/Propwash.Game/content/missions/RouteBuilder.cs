@@ -27,9 +27,9 @@ public static class RouteBuilder
         manager.CallbackLanded = "OnLanded";
         manager.CallbackEnded = "OnRouteEnded";
         manager.CallbackAfterCrash = "OnCrashed";
-        manager.CheckpointClip = RouteSounds.Checkpoint();
-        manager.CheckpointMissedClip = RouteSounds.CheckpointMissed();
-        manager.LandedClip = RouteSounds.Landed();
+        manager.CheckpointClip = Sounds.GameSounds.Checkpoint;
+        manager.CheckpointMissedClip = Sounds.GameSounds.CheckpointMissed;
+        manager.LandedClip = Sounds.GameSounds.Landed;
         manager.AudioClipsVolume = 0.5f;
 
         var built = new FlightRoute[routes.Count];

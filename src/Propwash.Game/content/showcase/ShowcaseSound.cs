@@ -1,10 +1,11 @@
 using Propwash.Engine;
 using Propwash.Engine.Audio;
+using Propwash.Game.Content.Sounds;
 
 namespace Propwash.Game.Content.Showcase;
 
-/// <summary>A quiet looping propeller drone on the aircraft and a chime played as overlapping one-shots, so the sound
-/// device gets exercised (the clips are made from sums of sines).</summary>
+/// <summary>The game's engine loop on the aircraft and its chime played as overlapping one-shots, so the sound device
+/// gets exercised.</summary>
 public sealed class ShowcaseSound : Behaviour
 {
     AudioSource? source;
@@ -13,7 +14,7 @@ public sealed class ShowcaseSound : Behaviour
     public static void AddTo(GameObject aircraft)
     {
         var s = aircraft.AddComponent<AudioSource>();
-        s.Clip = ToneClip.Make("drone", 1f, [(55f, 0.5f), (110f, 0.3f), (220f, 0.15f)], fade: false);
+        s.Clip = GameSounds.Engine;
         s.Loop = true;
         s.Volume = 0.3f;
         s.MinDistance = 20f;
@@ -24,8 +25,7 @@ public sealed class ShowcaseSound : Behaviour
     protected override void Start()
     {
         source = GetComponent<AudioSource>();
-        chime = ToneClip.Make("chime", 0.6f, [(880f, 0.4f), (1320f, 0.2f)], fade: true);
-        chime.Is3D = false;
+        chime = GameSounds.TutorialChime;
         InvokeRepeating(nameof(Chime), 1f, 0.4f);
     }
 

@@ -1,24 +1,23 @@
 using Propwash.Engine.Audio;
 using Propwash.Engine.Maths;
+using Propwash.Game.Content.Weather;
 
-namespace Propwash.Game.Content.Weather;
+namespace Propwash.Game.Content.Sounds;
 
 /// <summary>The weather's sounds, synthesised from seeded noise: the rain loop and the thunder recordings. All are 2D
 /// stereo clips: the weather pans them itself.</summary>
-public static class WeatherSounds
+public static class WeatherSynth
 {
-    public const int SampleRate = 22050;
-    public const string RainClipName = "rain_loop";
-
+    const int SampleRate = Synth.SampleRate;
     const float RainSeconds = 4f;
     /// <summary>How long the rain's end is cross-faded into its start, so the loop has no seam.</summary>
     const float RainSeamSeconds = 0.25f;
 
     /// <summary>Filtered noise for the hiss of the rain and random droplet ticks, a little different on each side.</summary>
-    public static AudioClip SynthesiseRain()
+    public static AudioClip Rain(string name)
     {
-        int frames = (int)(RainSeconds * SampleRate), seam = (int)(RainSeamSeconds * SampleRate);
-        var raw = new float[2, frames + seam];
+        int frames = Synth.Frames(RainSeconds), seam = Synth.Frames(RainSeamSeconds);
+        var raw = new float[(frames + seam) * 2];
         var random = new RandomSource(1234);
         for (int ch = 0; ch < 2; ch++)
         {
@@ -37,27 +36,19 @@ public static class WeatherSounds
                 tickPhase += MathF.Tau * tickHz / SampleRate;
                 if (tickPhase > MathF.Tau) tickPhase -= MathF.Tau;
                 tick *= 0.994f;
-                raw[ch, i] = 0.5f * (low - lower) + 0.6f * lower + 0.25f * tick * MathF.Sin(tickPhase);
+                raw[i * 2 + ch] = 0.5f * (low - lower) + 0.6f * lower + 0.25f * tick * MathF.Sin(tickPhase);
             }
         }
-        var data = new float[frames * 2];
-        for (int i = 0; i < frames; i++)
-            for (int ch = 0; ch < 2; ch++)
-            {
-                float v = raw[ch, i];
-                // The first frames blend from the sound that follows the last frame into the sound proper, so the end runs on into the start.
-                if (i < seam) v = raw[ch, frames + i] * (1f - (float)i / seam) + v * ((float)i / seam);
-                data[i * 2 + ch] = v;
-            }
-        Normalise(data, 0.8f);
-        return Make(RainClipName, data);
+        var data = Synth.Loop(raw, 2, frames, seam);
+        Synth.Level(data, -19f);
+        return Synth.Clip(name, data, 2, is3D: false);
     }
 
     /// <summary>A thunderclap: near ones open with a sharp crack, farther ones swell slowly and sound duller and longer;
     /// the rolls of the rumble are placed at random from a seed taken from the clip's name.</summary>
-    public static AudioClip SynthesiseThunder(ThunderInfo info)
+    public static AudioClip Thunder(ThunderInfo info)
     {
-        var random = new RandomSource(StableSeed(info.Clip));
+        var random = new RandomSource(Synth.Seed(info.Clip));
         float seconds = 5f + info.Dist;
         int frames = (int)(seconds * SampleRate);
         float attack = info.Dist switch { 0 => 0.005f, 1 => 0.15f, _ => 0.5f };
@@ -103,38 +94,8 @@ public static class WeatherSounds
             data[i * 2 + 1] = rv * right;
         }
         // A soft end rather than a click.
-        int tail = SampleRate / 4;
-        for (int i = 0; i < tail; i++)
-        {
-            float g = (float)i / tail;
-            data[(frames - 1 - i) * 2] *= g;
-            data[(frames - 1 - i) * 2 + 1] *= g;
-        }
-        Normalise(data, 0.9f * (1f - 0.15f * info.Dist));
-        return Make(info.Clip, data);
-    }
-
-    static AudioClip Make(string name, float[] stereo)
-    {
-        var clip = AudioClip.Create(name, stereo, 2, SampleRate);
-        clip.Is3D = false;
-        return clip;
-    }
-
-    static void Normalise(float[] data, float peak)
-    {
-        float max = 0f;
-        foreach (float v in data) max = MathF.Max(max, MathF.Abs(v));
-        if (max <= 0f) return;
-        float gain = peak / max;
-        for (int i = 0; i < data.Length; i++) data[i] *= gain;
-    }
-
-    /// <summary>FNV-1a of the name: the same seed on every run and machine (string hash codes change per process).</summary>
-    static int StableSeed(string name)
-    {
-        uint h = 2166136261;
-        foreach (char c in name) h = (h ^ c) * 16777619;
-        return unchecked((int)h);
+        Synth.FadeEnds(data, 2, 0f, 0.25f);
+        Synth.Level(data, -20f - 2f * info.Dist);
+        return Synth.Clip(info.Clip, data, 2, is3D: false);
     }
 }
