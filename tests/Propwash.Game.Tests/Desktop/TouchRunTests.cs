@@ -5,18 +5,21 @@ namespace Propwash.Game.Tests.Desktop;
 
 public class TouchRunTests
 {
-    [DisplayFact]
-    public void Window_run_flown_with_scripted_touches_takes_off()
+    [DisplayTheory]
+    [InlineData(0.0, "--scene", "touch-test")]
+    // The game loads its world behind the loading screen first, so the same fingers come a few seconds later.
+    [InlineData(8.0, "--route", "1", "--touch")]
+    public void Window_run_flown_with_scripted_touches_takes_off(double later, params string[] start)
     {
         string script = Path.Combine(TestEnvironment.DataDir, $"{Guid.NewGuid():N}-touch.json");
         // The telemetry may not go into the data folder, whose files it could overwrite.
         string telemetry = Path.Combine(Path.GetTempPath(), $"{Guid.NewGuid():N}-touch.jsonl");
         Directory.CreateDirectory(TestEnvironment.DataDir);
-        File.WriteAllText(script, TouchScripts.TakeOff);
+        File.WriteAllText(script, Later(TouchScripts.TakeOff, later));
         try
         {
-            var run = AppProcess.Run(["--scene", "touch-test", "--seconds", "24", "--input", script, "--telemetry", telemetry,
-                "--data-dir", TestEnvironment.DataDir]);
+            var run = AppProcess.Run([.. start, "--seconds", (24 + later).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--input", script, "--telemetry", telemetry, "--data-dir", TestEnvironment.DataDir]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             var states = File.ReadLines(telemetry).Select(static l => JsonDocument.Parse(l).RootElement)
                 .Where(static l => l.TryGetProperty("groundDist", out _)).ToList();
@@ -29,5 +32,13 @@ public class TouchRunTests
             File.Delete(script);
             File.Delete(telemetry);
         }
+    }
+
+    /// <summary>The script with every event <paramref name="seconds"/> later.</summary>
+    static string Later(string script, double seconds)
+    {
+        var events = System.Text.Json.Nodes.JsonNode.Parse(script)!["events"]!.AsArray();
+        foreach (var e in events) e!["t"] = e["t"]!.GetValue<double>() + seconds;
+        return new System.Text.Json.Nodes.JsonObject { ["events"] = System.Text.Json.Nodes.JsonNode.Parse(events.ToJsonString()) }.ToJsonString();
     }
 }
