@@ -137,8 +137,9 @@ public sealed partial class MenusManager : Behaviour
             {
                 var t = top.Transform;
                 var p = t.LocalPosition;
-                p.X = aspect * VirtualHeight * -0.25f;
-                t.LocalPosition = p;
+                float x = aspect * VirtualHeight * -0.25f;
+                // Moving a panel lays its widgets out again: only when the screen's shape changed.
+                if (p.X != x) t.LocalPosition = p with { X = x };
                 // On the desktop the main menu's Escape does nothing: the window's close button quits.
                 if (back && top != MainMenu) StartResetAircraftForNewRoute(false);
             }
