@@ -12,19 +12,15 @@ namespace Propwash.Game.Tests.game;
 
 /// <summary>The game started headless as the command line starts it (loading screen, then the game scene), in a data
 /// folder of its own, with a scripted player; the flight can be skipped ahead by placing the aircraft.</summary>
-public sealed class GameHarness : IDisposable
+public sealed class GameHarness : HeadlessHarness<GameHarness>
 {
-    public readonly Runtime Rt;
     public readonly string DataDir;
-    public readonly List<string> Errors = new();
-    readonly int thread = Environment.CurrentManagedThreadId;
 
     public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false,
         bool touch = false)
+        : base(new HostOptions { Headless = true, Frames = 1, DataDir = dataDir ??= NewDataDir(), Seed = 1 })
     {
-        Log.Written += OnLog;
-        DataDir = dataDir ?? Path.Combine(TestEnvironment.DataDir, "game-" + Guid.NewGuid().ToString("N"));
-        Rt = App.CreateRuntime(new HostOptions { Headless = true, Frames = 1, DataDir = DataDir, Seed = 1 });
+        DataDir = dataDir;
         var input = InputSystem.Of(Rt);
         var ui = UIEventSystem.Of(Rt);
         input.Script = ScriptedInput.Parse(script, input.DefinedAxes);
@@ -52,23 +48,7 @@ public sealed class GameHarness : IDisposable
 
     public string Top => Menus.TopPanel?.Name ?? "";
 
-    public double Time => Rt.Clock.RealtimeSinceStartup;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Rt.Tick(HostOptions.HeadlessFrameSeconds);
-    }
-
-    public bool RunUntil(double seconds, Func<GameHarness, bool> until)
-    {
-        double end = Time + seconds;
-        while (Time < end - 1e-6)
-        {
-            Step();
-            if (until(this)) return true;
-        }
-        return false;
-    }
+    static string NewDataDir() => Path.Combine(TestEnvironment.DataDir, "game-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Clicks the visible, enabled button with this caption as the mouse would.</summary>
     public void Press(string caption)
@@ -102,16 +82,5 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    void OnLog(LogLevel level, string line)
-    {
-        if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) Errors.Add(line);
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Rt.Dispose();
-        Useful.UseTouchControls = false;
-        if (Errors.Count > 0) throw new Xunit.Sdk.XunitException("the game logged errors:\n" + string.Join("\n", Errors));
-    }
+    protected override void CleanUp() => Useful.UseTouchControls = false;
 }
