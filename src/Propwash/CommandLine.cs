@@ -18,6 +18,7 @@ public static class CommandLine
           --scene NAME            load a named scene instead of the game
           --route N | --free-flight   skip the menus and start that route (N counts from 0: level N+1); a headless
                                   run ends one second after the route's summary opens
+          --autopilot             the autopilot flies that route (free flight: a tour of the airfields)
           --check-content         check every content file and the references between them, print the problems
           --airfield NAME         flight-test: the airfield to start on (harbour-field, ridge-valley, gull-island,
                                   frost-point, cape-base; default harbour-field)
@@ -44,6 +45,7 @@ public static class CommandLine
                 case "-h" or "--help": return null;
                 case "--headless": o.Headless = true; break;
                 case "--free-flight": o.FreeFlight = true; break;
+                case "--autopilot": o.Autopilot = true; break;
                 case "--benchmark": o.Benchmark = true; break;
                 case "--check-content": o.CheckContent = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -64,6 +66,7 @@ public static class CommandLine
             }
         }
         if (o.Route.HasValue && o.FreeFlight) throw new CommandLineException("--route and --free-flight exclude each other");
+        if (o.Autopilot && o.Route is null && !o.FreeFlight) throw new CommandLineException("--autopilot needs --route N or --free-flight");
         if (o.Frames.HasValue && o.Seconds.HasValue) throw new CommandLineException("--seconds and --frames exclude each other");
         if (o.Headless && o.Frames is null && o.Seconds is null && o.Route is null)
             throw new CommandLineException(o.FreeFlight

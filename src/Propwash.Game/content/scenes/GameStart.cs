@@ -3,12 +3,13 @@ using Propwash.Engine;
 namespace Propwash.Game.Content;
 
 /// <summary>The command line's choice of flight for the game scene (a route, or free flight) that skips the menus, and
-/// whether the run ends by itself once that flight's summary has been up for a second.</summary>
+/// whether the run ends by itself once that flight's summary has been up for a second, and whether the autopilot flies it.</summary>
 public sealed class GameStart : EngineModule
 {
     public int? Route;
     public bool FreeFlight;
     public bool EndAfterSummary;
+    public bool Autopilot;
 
     public bool SkipsMenus => Route.HasValue || FreeFlight;
 

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Propwash.Engine;
+using Propwash.Engine.Hosting;
+using Propwash.Engine.Input;
+using Propwash.Game.Content;
+
+namespace Propwash.Game;
+
+/// <summary>On the game-flow controller's object: while engaged, flies the current aircraft through the pilot's axes,
+/// exactly where the player's keys would act, so the flight model sees nothing but a pilot. The pause menu's AUTOPILOT
+/// button toggles it; <c>--autopilot</c> engages it from the start.</summary>
+public sealed class Autopilot : Behaviour
+{
+    static readonly string[] Axes = ["Pitch", "Roll", "Yaw", "Throttle", "Gear", "Brakes"];
+
+    public MenusManager? Menus;
+    public FlightRoutesManager? Routes;
+
+    AutopilotPilot? pilot;
+    AircraftController? aircraft;
+    bool engaged, flying;
+
+    /// <summary>What the pilot is doing now (meaningful while engaged).</summary>
+    public AutopilotPilot.Stage Stage => pilot?.Current ?? AutopilotPilot.Stage.TakeOff;
+
+    /// <summary>Whether the autopilot has the controls; setting it hands them over (or back) and reports it.</summary>
+    public bool Engaged
+    {
+        get => engaged;
+        set
+        {
+            if (value == engaged) return;
+            engaged = value;
+            if (value && flying && aircraft != null) pilot!.Begin(aircraft, Routes);
+            if (!value) Release();
+            Report(value);
+        }
+    }
+
+    protected override void Awake() => pilot = new AutopilotPilot(TourPoints(WorldInfo.Shipped));
+
+    protected override void Start()
+    {
+        if (Menus != null) Menus.AircraftReplaced += OnAircraftReplaced;
+        if (Runtime.Current is { } runtime && GameStart.Of(runtime).Autopilot) Engaged = true;
+    }
+
+    void OnAircraftReplaced(AircraftController replaced, bool inGamePlay)
+    {
+        aircraft = replaced;
+        flying = inGamePlay;
+        if (engaged && flying) pilot!.Begin(replaced, Routes);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!engaged || !flying || aircraft == null || Runtime.Current is not { } runtime) return;
+        var cmd = pilot!.Step(aircraft, Routes, Time.FixedDeltaTime);
+        var input = InputSystem.Of(runtime);
+        input.SetAxisOverride("Pitch", cmd.Pitch);
+        input.SetAxisOverride("Roll", cmd.Roll);
+        input.SetAxisOverride("Yaw", cmd.Yaw);
+        input.SetAxisOverride("Throttle", cmd.Throttle);
+        input.SetAxisOverride("Gear", cmd.Gear ? 1f : 0f);
+        input.SetAxisOverride("Brakes", cmd.Brakes ? 1f : 0f);
+    }
+
+    /// <summary>The pause menu's AUTOPILOT button: hands the flight over (or back) and resumes it.</summary>
+    void OnAutopilot()
+    {
+        Engaged = !Engaged;
+        Menus?.OnResume();
+    }
+
+    void Release()
+    {
+        if (Runtime.Current is not { } runtime) return;
+        var input = InputSystem.Of(runtime);
+        foreach (var axis in Axes) input.ClearAxisOverride(axis);
+    }
+
+    /// <summary>Over every airfield in turn, high enough to clear the highest of them by far.</summary>
+    static Vector3[] TourPoints(WorldInfo world)
+    {
+        float top = 0f;
+        foreach (var field in world.Airfields) top = MathF.Max(top, field.Elevation);
+        var points = new Vector3[world.Airfields.Count];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var c = world.Airfields[i].RunwayCenter;
+            points[i] = new Vector3(c.X, top + 700f, c.Z);
+        }
+        return points;
+    }
+
+    /// <summary><c>{"event":"autopilot","on":…}</c> when it takes or hands back the controls.</summary>
+    static void Report(bool on)
+    {
+        if (Telemetry.Current is not { } t) return;
+        var w = t.BeginLine(Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d);
+        w.WriteString("event", "autopilot");
+        w.WriteBoolean("on", on);
+        t.EndLine();
+    }
+}
