@@ -25,6 +25,10 @@ public sealed class AutopilotPilot
     const float HeadingGain = 1.6f, BankGain = 2.5f, PitchGain = 4f, HeightTime = 8f;
     const float ClimbLimit = 12f * Deg, DescentLimit = -10f * Deg;
     const float GearLeverPause = 6f;
+    // Metres before the aim point inside which the runway (or its paved overrun) lies below, and the height kept above
+    // the ground on final until then.
+    const float RunwayNear = 900f, FinalClearance = 35f;
+    const float PursuitDistance = 2500f;
     const float EntryTurnRoom = 1500f, EntryDistance = 6500f;
 
     readonly Vector3[] tour;
@@ -136,7 +140,10 @@ public sealed class AutopilotPilot
             Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, CruiseSpeed, 0f, dt);
             return;
         }
-        float heading = FlightPath.InterceptHeading(s.Position, centre, direction, capture: 900f, maxIntercept: 75f * Deg);
+        // Far out the line is joined; close in the ring's centre is flown at directly, which passes it at any angle.
+        float heading = along < -PursuitDistance
+            ? FlightPath.InterceptHeading(s.Position, centre, direction, capture: 900f, maxIntercept: 75f * Deg)
+            : MathF.Atan2(centre.X - s.Position.X, centre.Z - s.Position.Z);
         float slope = FlightPath.Slope(direction);
         float height = centre.Y + slope * Math.Clamp(along, -2000f, 0f);
         Fly(ref cmd, s, heading, height, CruiseSpeed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
@@ -213,9 +220,11 @@ public sealed class AutopilotPilot
             {
                 float glide = runwayY + MathF.Max(distance, 0f) * MathF.Tan(GlideSlope);
                 float speed = distance < 6000f ? ApproachSpeed : 95f;
-                Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, terrain: false);
+                // Short of the runway the glide path may cross a hill or a cliff: the ground below sets a floor.
+                float clearance = distance > RunwayNear ? FinalClearance : 0f;
+                Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
                 if (distance < 6000f && !a.GearDown) PullGear(ref cmd, down: true, a);
-                if (a.GroundDist < 14f && distance < 2000f) Current = Stage.Flare;
+                if (a.GroundDist < 14f && distance < RunwayNear) Current = Stage.Flare;
                 return;
             }
             case Stage.Flare:
@@ -241,13 +250,13 @@ public sealed class AutopilotPilot
     }
 
     /// <summary>Heading, height and speed: bank to turn, pitch to the path that closes on the height, throttle for speed.</summary>
-    void Fly(ref PilotCommand cmd, in State s, float heading, float height, float speed, float pathAhead, float dt, bool terrain = true)
+    void Fly(ref PilotCommand cmd, in State s, float heading, float height, float speed, float pathAhead, float dt, float clearance = SafeHeight)
     {
         var a = s.Aircraft;
         Steer(ref cmd, s, heading);
         float v = MathF.Max(a.ForwardSpeed, 30f);
         float path = Math.Clamp(pathAhead + (height - s.Position.Y) / (HeightTime * v), DescentLimit, ClimbLimit);
-        if (terrain && a.GroundDist < SafeHeight) path = MathF.Max(path, (SafeHeight - a.GroundDist) / (4f * v));
+        if (a.GroundDist < clearance) path = MathF.Max(path, (clearance - a.GroundDist) / (4f * v));
         Attitude(ref cmd, s, path, dt, maxPitch: 15f * Deg);
         throttleTrim = Math.Clamp(throttleTrim + 0.02f * (speed - a.ForwardSpeed) * dt, 0f, 1f);
         cmd.Throttle = ThrottleTowards(a, Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f));
