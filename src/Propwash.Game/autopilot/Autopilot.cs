@@ -16,6 +16,10 @@ public sealed class Autopilot : Behaviour
     public MenusManager? Menus;
     public FlightRoutesManager? Routes;
 
+    /// <summary>Keeps the controls from one flight to the next (the command line's choice); otherwise a new flight,
+    /// other than a demo, starts with the player flying.</summary>
+    public bool FliesEveryFlight;
+
     AutopilotPilot? pilot;
     AircraftController? aircraft;
     bool engaged, flying;
@@ -42,13 +46,16 @@ public sealed class Autopilot : Behaviour
     protected override void Start()
     {
         if (Menus != null) Menus.AircraftReplaced += OnAircraftReplaced;
-        if (Runtime.Current is { } runtime && GameStart.Of(runtime).Autopilot) Engaged = true;
+        if (Runtime.Current is not { } runtime || !GameStart.Of(runtime).Autopilot) return;
+        FliesEveryFlight = true;
+        Engaged = true;
     }
 
     void OnAircraftReplaced(AircraftController replaced, bool inGamePlay)
     {
         aircraft = replaced;
         flying = inGamePlay;
+        if (engaged && !FliesEveryFlight && !(Menus != null && Menus.DemoFlight)) Engaged = false;
         if (engaged && flying) pilot!.Begin(replaced, Routes);
     }
 
