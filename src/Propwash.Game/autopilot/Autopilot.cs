@@ -86,16 +86,17 @@ public sealed class Autopilot : Behaviour
         foreach (var axis in Axes) input.ClearAxisOverride(axis);
     }
 
-    /// <summary>Over every airfield in turn, high enough to clear the highest of them by far.</summary>
+    /// <summary>Over every airfield in turn, high enough to clear the highest ground of the world.</summary>
     static Vector3[] TourPoints(WorldInfo world)
     {
         float top = 0f;
         foreach (var field in world.Airfields) top = MathF.Max(top, field.Elevation);
+        foreach (var land in world.Land) top = MathF.Max(top, land.Height);
         var points = new Vector3[world.Airfields.Count];
         for (int i = 0; i < points.Length; i++)
         {
             var c = world.Airfields[i].RunwayCenter;
-            points[i] = new Vector3(c.X, top + 700f, c.Z);
+            points[i] = new Vector3(c.X, top + 500f, c.Z);
         }
         return points;
     }

@@ -19,7 +19,8 @@ public sealed class GameHarness : IDisposable
     public readonly List<string> Errors = new();
     readonly int thread = Environment.CurrentManagedThreadId;
 
-    public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false)
+    public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false,
+        bool autopilot = false)
     {
         Log.Written += OnLog;
         DataDir = dataDir ?? Path.Combine(TestEnvironment.DataDir, "game-" + Guid.NewGuid().ToString("N"));
@@ -32,12 +33,14 @@ public sealed class GameHarness : IDisposable
         start.Route = route;
         start.FreeFlight = freeFlight;
         start.EndAfterSummary = route.HasValue || freeFlight;
+        start.Autopilot = autopilot;
         Rt.Scenes.Load(LoadingScene.Name);
         RunUntil(30, h => h.Rt.Scenes.ActiveName == GameScene.Name && h.Menus != null && h.Menus.TopPanel != null);
     }
 
     public MenusManager Menus => EngineObject.FindObjectOfType<MenusManager>()!;
     public FlightRoutesManager Routes => EngineObject.FindObjectOfType<FlightRoutesManager>()!;
+    public Autopilot Autopilot => EngineObject.FindObjectOfType<Autopilot>()!;
 
     /// <summary>The aircraft being flown (the fresh copy once a flight has started).</summary>
     public AircraftController Aircraft =>
