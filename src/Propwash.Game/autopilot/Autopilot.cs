@@ -22,6 +22,7 @@ public sealed class Autopilot : Behaviour
 
     AutopilotPilot? pilot;
     AircraftController? aircraft;
+    AircraftUserInput? userInput;
     bool engaged, flying;
 
     /// <summary>What the pilot is doing now (meaningful while engaged).</summary>
@@ -54,6 +55,7 @@ public sealed class Autopilot : Behaviour
     void OnAircraftReplaced(AircraftController replaced, bool inGamePlay)
     {
         aircraft = replaced;
+        userInput = replaced.GetComponent<AircraftUserInput>();
         flying = inGamePlay;
         if (engaged && !FliesEveryFlight && !(Menus != null && Menus.DemoFlight)) Engaged = false;
         if (engaged && flying) pilot!.Begin(replaced, Routes);
@@ -63,13 +65,31 @@ public sealed class Autopilot : Behaviour
     {
         if (!engaged || !flying || aircraft == null || Runtime.Current is not { } runtime) return;
         var cmd = pilot!.Step(aircraft, Routes, Time.FixedDeltaTime);
-        var input = InputSystem.Of(runtime);
+        if (Useful.UseTouchControls) Touch(cmd);
+        else Keys(InputSystem.Of(runtime), cmd);
+    }
+
+    /// <summary>The desktop's pilot axes; the throttle axis moves the lever, so it pushes towards the setting.</summary>
+    void Keys(InputSystem input, in PilotCommand cmd)
+    {
         input.SetAxisOverride("Pitch", cmd.Pitch);
         input.SetAxisOverride("Roll", cmd.Roll);
         input.SetAxisOverride("Yaw", cmd.Yaw);
-        input.SetAxisOverride("Throttle", cmd.Throttle);
+        input.SetAxisOverride("Throttle", Math.Clamp(5f * (cmd.ThrottleSetting - aircraft!.Throttle), -1f, 1f));
         input.SetAxisOverride("Gear", cmd.Gear ? 1f : 0f);
         input.SetAxisOverride("Brakes", cmd.Brakes ? 1f : 0f);
+    }
+
+    /// <summary>The on-screen controls' messages, as the sticks and buttons send them: the throttle is a setting there,
+    /// and the brake button toggles.</summary>
+    void Touch(in PilotCommand cmd)
+    {
+        if (userInput is not { } user) return;
+        user.ReceiveRollPitchInput(new Vector2(cmd.Roll, cmd.Pitch));
+        user.ReceiveYawInput(new Vector2(cmd.Yaw, 0f));
+        user.ReceiveThrottleInput(new Vector2(0f, cmd.ThrottleSetting));
+        if (cmd.Gear) user.ReceiveGearInput();
+        if (aircraft!.Crashed == null && cmd.Brakes != aircraft.AirBrakes) user.ReceiveBrakeInput();
     }
 
     /// <summary>The pause menu's AUTOPILOT button: hands the flight over (or back) and resumes it.</summary>

@@ -89,7 +89,7 @@ public sealed class AutopilotPilot
     void TakeOff(ref PilotCommand cmd, in State s, FlightRoutesManager? routes, float dt)
     {
         var a = s.Aircraft;
-        cmd.Throttle = ThrottleTowards(a, 1f);
+        cmd.ThrottleSetting = 1f;
         float headingError = FlightPath.Wrap(runwayHeading - s.Heading);
         cmd.Yaw = Math.Clamp(3f * headingError, -1f, 1f);
         cmd.Roll = Roll(0f, s);
@@ -229,7 +229,7 @@ public sealed class AutopilotPilot
             }
             case Stage.Flare:
             {
-                cmd.Throttle = ThrottleTowards(a, 0f);
+                cmd.ThrottleSetting = 0f;
                 float sink = 0.5f + 0.12f * MathF.Max(a.GroundDist, 0f);
                 float path = -MathF.Asin(Math.Clamp(sink / MathF.Max(a.ForwardSpeed, 1f), 0f, 0.2f));
                 Steer(ref cmd, s, runwayHeadingHere);
@@ -239,7 +239,7 @@ public sealed class AutopilotPilot
             }
             default:
             {
-                cmd.Throttle = -1f;
+                cmd.ThrottleSetting = 0f;
                 cmd.Brakes = true;
                 cmd.Roll = Roll(0f, s);
                 float line = FlightPath.InterceptHeading(s.Position, aim, fwd, capture: 20f, maxIntercept: 15f * Deg);
@@ -259,7 +259,7 @@ public sealed class AutopilotPilot
         if (a.GroundDist < clearance) path = MathF.Max(path, (clearance - a.GroundDist) / (4f * v));
         Attitude(ref cmd, s, path, dt, maxPitch: 15f * Deg);
         throttleTrim = Math.Clamp(throttleTrim + 0.02f * (speed - a.ForwardSpeed) * dt, 0f, 1f);
-        cmd.Throttle = ThrottleTowards(a, Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f));
+        cmd.ThrottleSetting = Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f);
     }
 
     void Steer(ref PilotCommand cmd, in State s, float heading)
@@ -284,9 +284,6 @@ public sealed class AutopilotPilot
         float r = Math.Clamp(BankGain * (bank - s.Bank), -1f, 1f);
         return r == 0f ? 1e-6f : r;
     }
-
-    /// <summary>The throttle axis moves the lever: push it towards the target setting.</summary>
-    static float ThrottleTowards(AircraftController a, float target) => Math.Clamp(5f * (target - a.Throttle), -1f, 1f);
 
     void PullGear(ref PilotCommand cmd, bool down, AircraftController a)
     {
