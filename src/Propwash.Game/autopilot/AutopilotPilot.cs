@@ -16,8 +16,9 @@ public sealed class AutopilotPilot
     public const float GlideSlope = 3f * Deg;
     public const float CruiseSpeed = 110f;
     public const float ApproachSpeed = 76f;
-    /// <summary>Metres past the near edge of the landing area where the glide path meets the runway.</summary>
-    public const float AimPastAreaStart = 40f;
+    /// <summary>Metres past the near edge of the landing area where the glide path meets the runway: short of it, as
+    /// the flare floats some 300 m, so that the roll-out ends well inside the area.</summary>
+    public const float AimPastAreaStart = -120f;
     /// <summary>Height above the ground kept between the rings, metres.</summary>
     public const float SafeHeight = 120f;
 
