@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 
 namespace Propwash.Game;
 
@@ -74,7 +75,7 @@ public sealed class AutopilotPilot
         var cmd = new PilotCommand();
         switch (Current)
         {
-            case Stage.TakeOff: TakeOff(ref cmd, s, routes, dt); break;
+            case Stage.TakeOff: TakeOff(ref cmd, s, routes); break;
             case Stage.Route: Route(ref cmd, s, routes, dt); break;
             case Stage.Join or Stage.Final or Stage.Flare or Stage.Rollout: Landing(ref cmd, s, routes!, dt); break;
             case Stage.Tour: Tour(ref cmd, s, dt); break;
@@ -87,11 +88,11 @@ public sealed class AutopilotPilot
         : routes.NextCheckpoint != null || routes.CrtLandingArea == null ? Stage.Route
         : Stage.Join;
 
-    void TakeOff(ref PilotCommand cmd, in State s, FlightRoutesManager? routes, float dt)
+    void TakeOff(ref PilotCommand cmd, in State s, FlightRoutesManager? routes)
     {
         var a = s.Aircraft;
         cmd.ThrottleSetting = 1f;
-        float headingError = FlightPath.Wrap(runwayHeading - s.Heading);
+        float headingError = Turn(s.Heading, runwayHeading);
         cmd.Yaw = Math.Clamp(3f * headingError, -1f, 1f);
         cmd.Roll = Roll(0f, s);
         float rotate = a.ForwardSpeed > 1.05f * a.TakeOffSpeedMs ? 8f * Deg : 0f;
@@ -101,7 +102,6 @@ public sealed class AutopilotPilot
         Current = Cruise(routes);
         if (Current == Stage.Tour) tourIndex = Nearest(a.Transform.Position);
         throttleTrim = 0.6f;
-        _ = dt;
     }
 
     void Route(ref PilotCommand cmd, in State s, FlightRoutesManager? routes, float dt)
@@ -187,7 +187,7 @@ public sealed class AutopilotPilot
         float distance = -FlightPath.Along(s.Position, aim, fwd);
         var offset = s.Position - aim;
         float cross = MathF.Abs(fwd.Z * offset.X - fwd.X * offset.Z);
-        float headingOff = MathF.Abs(FlightPath.Wrap(MathF.Atan2(fwd.X, fwd.Z) - s.Heading));
+        float headingOff = MathF.Abs(Turn(s.Heading, MathF.Atan2(fwd.X, fwd.Z)));
         Current = distance > 2500f && cross < 0.35f * distance && headingOff < 60f * Deg ? Stage.Final : Stage.Join;
     }
 
@@ -244,7 +244,7 @@ public sealed class AutopilotPilot
                 cmd.Brakes = true;
                 cmd.Roll = Roll(0f, s);
                 float line = FlightPath.InterceptHeading(s.Position, aim, fwd, capture: 20f, maxIntercept: 15f * Deg);
-                cmd.Yaw = Math.Clamp(4f * FlightPath.Wrap(line - s.Heading), -1f, 1f);
+                cmd.Yaw = Math.Clamp(4f * Turn(s.Heading, line), -1f, 1f);
                 return;
             }
         }
@@ -265,7 +265,7 @@ public sealed class AutopilotPilot
 
     void Steer(ref PilotCommand cmd, in State s, float heading)
     {
-        float bank = Math.Clamp(HeadingGain * FlightPath.Wrap(heading - s.Heading), -BankLimit, BankLimit);
+        float bank = Math.Clamp(HeadingGain * Turn(s.Heading, heading), -BankLimit, BankLimit);
         cmd.Roll = Roll(bank, s);
     }
 
@@ -276,6 +276,9 @@ public sealed class AutopilotPilot
         float pitch = MathF.Min(path + pitchTrim, maxPitch);
         cmd.Pitch = Pitch(pitch, s);
     }
+
+    /// <summary>The shortest turn from one heading to another, radians.</summary>
+    static float Turn(float from, float to) => Mathf.DeltaAngle(from / Deg, to / Deg) * Deg;
 
     static float Pitch(float target, in State s) => Math.Clamp(-PitchGain * (target - s.Pitch), -1f, 1f);
 

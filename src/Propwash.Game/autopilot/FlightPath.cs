@@ -34,13 +34,4 @@ public static class FlightPath
         float l = d.Length();
         return l < 1e-4f ? Vector3.UnitZ : d / l;
     }
-
-    /// <summary>An angle brought into −π..π.</summary>
-    public static float Wrap(float radians)
-    {
-        radians %= 2f * MathF.PI;
-        if (radians > MathF.PI) radians -= 2f * MathF.PI;
-        else if (radians < -MathF.PI) radians += 2f * MathF.PI;
-        return radians;
-    }
 }
