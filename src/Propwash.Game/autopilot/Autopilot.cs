@@ -6,9 +6,10 @@ using Propwash.Game.Content;
 
 namespace Propwash.Game;
 
-/// <summary>On the game-flow controller's object: while engaged, flies the current aircraft through the pilot's axes,
-/// exactly where the player's keys would act, so the flight model sees nothing but a pilot. The pause menu's AUTOPILOT
-/// button toggles it; <c>--autopilot</c> engages it from the start.</summary>
+/// <summary>On the game-flow controller's object: while engaged, flies the current aircraft through the pilot's axes
+/// (with touch controls, through the messages the on-screen controls send), exactly where the player's input acts, so
+/// the flight model sees nothing but a pilot. The pause menu's AUTOPILOT button toggles it for the current flight;
+/// <c>--autopilot</c> engages it for every flight.</summary>
 public sealed class Autopilot : Behaviour
 {
     static readonly string[] Axes = ["Pitch", "Roll", "Yaw", "Throttle", "Gear", "Brakes"];
@@ -23,6 +24,7 @@ public sealed class Autopilot : Behaviour
     AutopilotPilot? pilot;
     AircraftController? aircraft;
     AircraftUserInput? userInput;
+    InputSystem? input;
     bool engaged, flying;
 
     /// <summary>What the pilot is doing now (meaningful while engaged).</summary>
@@ -66,7 +68,7 @@ public sealed class Autopilot : Behaviour
         if (!engaged || !flying || aircraft == null || Runtime.Current is not { } runtime) return;
         var cmd = pilot!.Step(aircraft, Routes, Time.FixedDeltaTime);
         if (Useful.UseTouchControls) Touch(cmd);
-        else Keys(InputSystem.Of(runtime), cmd);
+        else Keys(input ??= InputSystem.Of(runtime), cmd);
     }
 
     /// <summary>The desktop's pilot axes; the throttle axis moves the lever, so it pushes towards the setting.</summary>
@@ -102,7 +104,7 @@ public sealed class Autopilot : Behaviour
     void Release()
     {
         if (Runtime.Current is not { } runtime) return;
-        var input = InputSystem.Of(runtime);
+        input ??= InputSystem.Of(runtime);
         foreach (var axis in Axes) input.ClearAxisOverride(axis);
     }
 

@@ -60,6 +60,7 @@ public sealed class AutopilotPilot
         runwayHeading = MathF.Atan2(f.X, f.Z);
         Current = aircraft.IsGrounded || aircraft.GroundDist < 3f ? Stage.TakeOff : Cruise(routes);
         if (Current == Stage.Tour) tourIndex = Nearest(aircraft.Transform.Position);
+        if (Current == Stage.Join) StartApproach(aircraft.Transform.Position, runwayHeading, routes!);
     }
 
     /// <summary>The controls for this physics step.</summary>
@@ -73,6 +74,8 @@ public sealed class AutopilotPilot
         if (gearPause > 0f) gearPause -= dt;
         var s = new State(a, velocity);
         var cmd = new PilotCommand();
+        // Between take-off and the approach the gear is up (also when the flight was handed over with it down).
+        if (Current is Stage.Route or Stage.Tour or Stage.Join && a.GearDown && a.GroundDist > 30f) PullGear(ref cmd, down: false, a);
         switch (Current)
         {
             case Stage.TakeOff: TakeOff(ref cmd, s, routes); break;
@@ -110,13 +113,9 @@ public sealed class AutopilotPilot
         if (ring == null)
         {
             Current = Cruise(routes);
-            if (Current == Stage.Route)
-            {
-                // A route whose last mark is a beacon in the air: fly through it as through a ring.
-                if (routes?.CrtLandingArea is { } beacon) ThroughLine(ref cmd, s, beacon.Center, beacon.Transform.Forward, dt);
-                else Fly(ref cmd, s, s.Heading, s.Position.Y, CruiseSpeed, 0f, dt);
-            }
-            else if (Current == Stage.Join) StartApproach(s, routes!);
+            // A route without a landing area flies on once its rings are done.
+            if (Current == Stage.Route) Fly(ref cmd, s, s.Heading, s.Position.Y, CruiseSpeed, 0f, dt);
+            else if (Current == Stage.Join) StartApproach(s.Position, s.Heading, routes!);
             return;
         }
         // A ring too close (or already behind) to turn onto its line is flown at from its entry point, well out in front.
@@ -179,15 +178,15 @@ public sealed class AutopilotPilot
 
     /// <summary>Straight in when the aircraft is already in front of the runway and heading for it, else by a point
     /// far out on the extended centre line.</summary>
-    void StartApproach(in State s, FlightRoutesManager routes)
+    void StartApproach(Vector3 position, float heading, FlightRoutesManager routes)
     {
         var area = routes.CrtLandingArea!;
         var fwd = FlightPath.Level(area.Transform.Forward);
         var aim = AimPoint(area);
-        float distance = -FlightPath.Along(s.Position, aim, fwd);
-        var offset = s.Position - aim;
+        float distance = -FlightPath.Along(position, aim, fwd);
+        var offset = position - aim;
         float cross = MathF.Abs(fwd.Z * offset.X - fwd.X * offset.Z);
-        float headingOff = MathF.Abs(Turn(s.Heading, MathF.Atan2(fwd.X, fwd.Z)));
+        float headingOff = MathF.Abs(Turn(heading, MathF.Atan2(fwd.X, fwd.Z)));
         Current = distance > 2500f && cross < 0.35f * distance && headingOff < 60f * Deg ? Stage.Final : Stage.Join;
     }
 

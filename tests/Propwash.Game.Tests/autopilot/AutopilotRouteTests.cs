@@ -34,4 +34,20 @@ public class AutopilotRouteTests
         Assert.Equal(3, stored);
         Assert.True(h.Autopilot.Engaged);
     }
+
+    [Fact]
+    public void Handed_a_flight_in_the_air_away_from_the_runway_it_joins_the_centre_line_and_lands()
+    {
+        using var h = new GameHarness(route: 0);
+        Assert.True(h.RunUntil(5, g => g.Flying));
+        h.FlyThroughRings();
+        // North-east of Harbour Field, flying away from it with the gear down.
+        h.Place(new System.Numerics.Vector3(4000f, 600f, -3000f), System.Numerics.Vector3.UnitZ, 100f);
+        h.Autopilot.Engaged = true;
+        Assert.True(h.RunUntil(FlightLimit, g => g.Autopilot.Stage == AutopilotPilot.Stage.Join));
+        Assert.True(h.RunUntil(FlightLimit, g => g.Routes.RouteOver), $"it did not land; at {h.Autopilot.Stage}");
+        Assert.Null(h.Aircraft.Crashed);
+        Assert.True(h.RunUntil(10, g => g.Top == "RouteSummaryMenu"));
+        Assert.Equal(3, Propwash.Engine.Services.Settings.GetInt(MenusManager.RouteProgressKey(0)));
+    }
 }
