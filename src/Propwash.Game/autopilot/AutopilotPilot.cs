@@ -262,9 +262,10 @@ public sealed class AutopilotPilot
         cmd.ThrottleSetting = Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f);
     }
 
+    /// <summary>Banks to turn the track (not the nose) onto a heading, so a side wind is flown out as a crab.</summary>
     void Steer(ref PilotCommand cmd, in State s, float heading)
     {
-        float bank = Math.Clamp(HeadingGain * Turn(s.Heading, heading), -BankLimit, BankLimit);
+        float bank = Math.Clamp(HeadingGain * Turn(s.Track, heading), -BankLimit, BankLimit);
         cmd.Roll = Roll(bank, s);
     }
 
@@ -300,7 +301,7 @@ public sealed class AutopilotPilot
     {
         public readonly AircraftController Aircraft;
         public readonly Vector3 Position;
-        public readonly float Heading, Pitch, Bank, Path;
+        public readonly float Heading, Track, Pitch, Bank, Path;
 
         public State(AircraftController a, Vector3 velocity)
         {
@@ -313,6 +314,8 @@ public sealed class AutopilotPilot
             Bank = -MathF.Asin(Math.Clamp(t.Right.Y, -1f, 1f));
             float speed = velocity.Length();
             Path = speed > 1f ? MathF.Asin(Math.Clamp(velocity.Y / speed, -1f, 1f)) : Pitch;
+            float level = MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z);
+            Track = level > 20f ? MathF.Atan2(velocity.X, velocity.Z) : Heading;
         }
     }
 }

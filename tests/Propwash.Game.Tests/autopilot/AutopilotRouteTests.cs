@@ -50,4 +50,20 @@ public class AutopilotRouteTests
         Assert.True(h.RunUntil(10, g => g.Top == "RouteSummaryMenu"));
         Assert.Equal(3, Propwash.Engine.Services.Settings.GetInt(MenusManager.RouteProgressKey(0)));
     }
+
+    [Fact]
+    public void A_steady_side_wind_is_flown_out_to_three_stars()
+    {
+        using var h = new GameHarness(route: 5, autopilot: true);
+        Assert.True(h.RunUntil(5, g => g.Flying));
+        // Across Harbour Field's runway, which runs east-west.
+        h.Aircraft.WindForce = new System.Numerics.Vector3(0f, 0f, 1.5f);
+        int stored = -1;
+        h.Menus.ProgressStored += (r, stars) =>
+        {
+            if (r == 5) stored = stars;
+        };
+        Assert.True(h.RunUntil(FlightLimit, static g => g.Top == "RouteSummaryMenu"), $"no summary; at {h.Autopilot.Stage}, crash: {h.Aircraft.Crashed}");
+        Assert.Equal(3, stored);
+    }
 }
