@@ -156,6 +156,7 @@ public static class App
         start.Route = options.Route;
         start.FreeFlight = options.FreeFlight;
         start.EndAfterSummary = options.Headless;
+        start.Autopilot = options.Autopilot;
     }
 
     static int SceneIndex(Runtime runtime, HostOptions options)

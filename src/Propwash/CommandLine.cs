@@ -18,6 +18,7 @@ public static class CommandLine
           --scene NAME            load a named scene instead of the game
           --route N | --free-flight   skip the menus and start that route (N counts from 0: level N+1); a headless
                                   run ends one second after the route's summary opens
+          --autopilot             the autopilot flies that route (free flight: a tour of the airfields)
           --check-content         check every content file and the references between them, print the problems
           --touch                 the on-screen joysticks and switches, worked by touch or the mouse
           --export-sounds DIR     write every sound the game uses to DIR as WAV files, then exit
@@ -46,6 +47,7 @@ public static class CommandLine
                 case "-h" or "--help": return null;
                 case "--headless": o.Headless = true; break;
                 case "--free-flight": o.FreeFlight = true; break;
+                case "--autopilot": o.Autopilot = true; break;
                 case "--benchmark": o.Benchmark = true; break;
                 case "--check-content": o.CheckContent = true; break;
                 case "--touch": o.Touch = true; break;
@@ -68,6 +70,7 @@ public static class CommandLine
             }
         }
         if (o.Route.HasValue && o.FreeFlight) throw new CommandLineException("--route and --free-flight exclude each other");
+        if (o.Autopilot && o.Route is null && !o.FreeFlight) throw new CommandLineException("--autopilot needs --route N or --free-flight");
         if (o.Frames.HasValue && o.Seconds.HasValue) throw new CommandLineException("--seconds and --frames exclude each other");
         if (o.Headless && o.Frames is null && o.Seconds is null && o.Route is null)
             throw new CommandLineException(o.FreeFlight

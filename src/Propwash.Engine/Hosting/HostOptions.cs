@@ -12,6 +12,8 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public int? Route { get; set; }
     public bool FreeFlight { get; set; }
+    /// <summary>The game's automatic pilot flies the chosen route or free flight.</summary>
+    public bool Autopilot { get; set; }
     /// <summary>Where the flight-test starts (an airfield id) and which time-weather preset it uses.</summary>
     public string? Airfield { get; set; }
     public int? Preset { get; set; }

@@ -9,6 +9,10 @@ internal sealed class AxisGroup(string name)
     /// <summary>Index of this axis in the attached script, or −1.</summary>
     public int ScriptSlot = -1;
 
+    /// <summary>A value set in code that overrides the definitions and the script while <see cref="Overridden"/>.</summary>
+    public bool Overridden;
+    public float Override;
+
     public float Value
     {
         get

@@ -120,6 +120,18 @@ public sealed class InputSystem : EngineModule
         return TryScripted(g, out float v) ? v : g.Raw;
     }
 
+    /// <summary>Overrides a defined axis with a value (−1..1) until <see cref="ClearAxisOverride"/>: GetAxis and GetAxisRaw
+    /// return it, above the device and the script. For code that flies in the player's place.</summary>
+    public void SetAxisOverride(string name, float value)
+    {
+        var g = Group(name, create: false);
+        g.Override = Math.Clamp(value, -1f, 1f);
+        g.Overridden = true;
+    }
+
+    /// <summary>Hands the axis back to the device and the script.</summary>
+    public void ClearAxisOverride(string name) => Group(name, create: false).Overridden = false;
+
     /// <summary>True while a positive key of the named axis is held.</summary>
     public bool GetButton(string name) => Group(name, create: false).AnyPositiveKey(held);
 
@@ -129,7 +141,8 @@ public sealed class InputSystem : EngineModule
 
     bool TryScripted(AxisGroup g, out float value)
     {
-        value = 0f;
+        value = g.Override;
+        if (g.Overridden) return true;
         return g.ScriptSlot >= 0 && script != null && script.TryGetAxis(g.ScriptSlot, out value);
     }
 

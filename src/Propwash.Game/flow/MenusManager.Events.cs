@@ -128,7 +128,8 @@ public sealed partial class MenusManager
         SetStar(Star1, stars >= 1);
         SetStar(Star2, stars >= 2);
         SetStar(Star3, stars >= 3);
-        bool hasNext = UpdateProgress(result.IdxRoute, stars);
+        // A demo flight stores nothing.
+        bool hasNext = DemoFlight || UpdateProgress(result.IdxRoute, stars);
         if (!hasNext) text += TrainingCompletedText;
         if (ContinueButton != null) ContinueButton.IsEnabled = hasNext;
         if (RouteSummaryLabel != null) RouteSummaryLabel.Text = text;

@@ -46,6 +46,26 @@ public class ScriptedInputTests : InputFixture
     }
 
     [Fact]
+    public void An_override_beats_the_script_and_the_device_until_cleared()
+    {
+        Sys.DefineAxis(new InputAxis { Name = "Yaw", PositiveKey = KeyCode.E, Sensitivity = 1000f });
+        Device.Held.Add(KeyCode.E);
+        Play("""{"events":[{"t":0,"axis":"Pitch","value":-0.6}]}""");
+        RunTo(0.5);
+        Sys.SetAxisOverride("Pitch", 0.25f);
+        Sys.SetAxisOverride("Yaw", 3f);
+        RunTo(1);
+        Assert.Equal((0.25f, 0.25f, 1f), (Sys.GetAxis("Pitch"), Sys.GetAxisRaw("Pitch"), Sys.GetAxis("Yaw")));
+        Sys.SetAxisOverride("Yaw", -0.5f);
+        Assert.Equal(-0.5f, Sys.GetAxis("Yaw"));
+
+        Sys.ClearAxisOverride("Pitch");
+        Sys.ClearAxisOverride("Yaw");
+        Assert.Equal((-0.6f, 1f), (Sys.GetAxis("Pitch"), Sys.GetAxis("Yaw")));
+        Assert.Throws<ArgumentException>(() => Sys.SetAxisOverride("Nowhere", 1f));
+    }
+
+    [Fact]
     public void Events_at_the_same_time_fire_in_file_order()
     {
         Play("""{"events":[{"t":0,"axis":"Yaw","value":0.2},{"t":0,"axis":"Yaw","value":0.7}]}""");

@@ -11,13 +11,13 @@ public class CommandLineTests
         {
             "--headless", "--scene", "flight-test", "--route", "3", "--input", "in.json", "--seconds", "12.5",
             "--telemetry", "t.jsonl", "--benchmark", "--data-dir", "/tmp/d", "--seed", "-7", "--width", "800", "--height", "600", "--fullscreen",
-            "--airfield", "gull-island", "--preset", "4",
+            "--airfield", "gull-island", "--preset", "4", "--autopilot",
         })!;
         Assert.True(o.Headless);
         Assert.Equal(("flight-test", 3, "in.json", 12.5), (o.Scene, o.Route!.Value, o.InputFile, o.Seconds!.Value));
         Assert.Equal(("t.jsonl", true, "/tmp/d", -7), (o.TelemetryFile, o.Benchmark, o.DataDir, o.Seed!.Value));
         Assert.Equal((800, 600, true), (o.Width, o.Height, o.Fullscreen));
-        Assert.Equal(("gull-island", 4), (o.Airfield, o.Preset!.Value));
+        Assert.Equal(("gull-island", 4, true), (o.Airfield, o.Preset!.Value, o.Autopilot));
         Assert.Null(CommandLine.Parse(new[] { "--help" }));
     }
 
@@ -34,6 +34,8 @@ public class CommandLineTests
     [InlineData("--preset must be at least 1, got 0", "--preset", "0")]
     [InlineData("--preset expects a whole number, got 'dawn'", "--preset", "dawn")]
     [InlineData("--route and --free-flight exclude each other", "--route", "1", "--free-flight")]
+    [InlineData("--autopilot needs --route N or --free-flight", "--autopilot")]
+    [InlineData("--autopilot needs --route N or --free-flight", "--headless", "--seconds", "5", "--autopilot")]
     [InlineData("--headless --free-flight needs --frames or --seconds (free flight ends only in a crash)", "--headless", "--free-flight")]
     [InlineData("--headless needs --frames or --seconds", "--headless")]
     [InlineData("--seconds and --frames exclude each other", "--seconds", "1", "--frames", "2")]

@@ -17,7 +17,7 @@ public sealed class GameHarness : HeadlessHarness<GameHarness>
     public readonly string DataDir;
 
     public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false,
-        bool touch = false)
+        bool touch = false, bool autopilot = false)
         : base(new HostOptions { Headless = true, Frames = 1, DataDir = dataDir ??= NewDataDir(), Seed = 1 })
     {
         DataDir = dataDir;
@@ -30,12 +30,14 @@ public sealed class GameHarness : HeadlessHarness<GameHarness>
         start.FreeFlight = freeFlight;
         start.EndAfterSummary = route.HasValue || freeFlight;
         start.Touch = touch;
+        start.Autopilot = autopilot;
         Rt.Scenes.Load(LoadingScene.Name);
         RunUntil(30, h => h.Rt.Scenes.ActiveName == GameScene.Name && h.Menus != null && h.Menus.TopPanel != null);
     }
 
     public MenusManager Menus => EngineObject.FindObjectOfType<MenusManager>()!;
     public FlightRoutesManager Routes => EngineObject.FindObjectOfType<FlightRoutesManager>()!;
+    public Autopilot Autopilot => EngineObject.FindObjectOfType<Autopilot>()!;
 
     /// <summary>The aircraft being flown (the fresh copy once a flight has started).</summary>
     public AircraftController Aircraft =>

@@ -14,6 +14,8 @@ public class MenuPanelsTests
         "OnPlay", "OnPlayFreeflight", "OnStartFlight", "OnRestart", "OnContinue", "OnMainMenu", "OnPauseMenu", "OnResume", "OnBack",
         "OnOptions", "OnDeviceInfo", "OnLevelSelect", "OnLevelSelected", "OnCamTrack", "OnSoundVolumeChanged", "OnFrameRateLimitChecked",
         "OnShadowsChecked", "OnTerrainBumpmapChecked", "OnTerrainQualityChanged",
+        // Answered by the autopilot, which sits on the controller's object.
+        "OnAutopilot",
     };
 
     static readonly string[] PanelFields =
@@ -65,8 +67,8 @@ public class MenuPanelsTests
         var texts = f.Root.GameObject.GetComponentsInChildren<UILabel>(includeInactive: true).Select(l => l.VisibleText).ToHashSet();
         string[] expected =
         {
-            "PLAY", "FREE FLIGHT", "OPTIONS", "DEVICE INFO", "START", "LEVELS", "BACK", "RESUME", "RESTART", "MAIN MENU", "CONTINUE", "PAUSE",
-            "TRACK", "SELECT LEVEL", "ROUTE BRIEFING", "ROUTE SUMMARY", "PAUSED", "STALL!",
+            "PLAY", "FREE FLIGHT", "OPTIONS", "DEVICE INFO", "START", "LEVELS", "BACK", "RESUME", "RESTART", "MAIN MENU", "AUTOPILOT",
+            "CONTINUE", "PAUSE", "TRACK", "SELECT LEVEL", "ROUTE BRIEFING", "ROUTE SUMMARY", "PAUSED", "STALL!",
         };
         Assert.Equal(expected, expected.Where(texts.Contains));
 

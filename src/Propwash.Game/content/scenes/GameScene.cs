@@ -78,6 +78,13 @@ public static class GameScene
         var direct = ctrl.AddComponent<DirectFlight>();
         direct.Menus = menus;
         direct.Routes = routesManager;
+        var autopilot = ctrl.AddComponent<Autopilot>();
+        autopilot.Menus = menus;
+        autopilot.Routes = routesManager;
+        var attract = ctrl.AddComponent<AttractMode>();
+        attract.Menus = menus;
+        attract.Routes = routesManager;
+        attract.Pilot = autopilot;
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is

@@ -3,7 +3,8 @@ using Propwash.Engine;
 namespace Propwash.Game.Content;
 
 /// <summary>The command line's choices for the game scene: a flight (a route, or free flight) that skips the menus,
-/// whether the run ends by itself once that flight's summary has been up for a second, and the touch controls.</summary>
+/// whether the run ends by itself once that flight's summary has been up for a second, whether the autopilot flies it,
+/// and the touch controls.</summary>
 public sealed class GameStart : EngineModule
 {
     /// <summary>The settings key that, set to 1, shows the touch controls on the desktop as <c>--touch</c> does.</summary>
@@ -13,6 +14,7 @@ public sealed class GameStart : EngineModule
     public int? Route;
     public bool FreeFlight;
     public bool EndAfterSummary;
+    public bool Autopilot;
 
     public bool SkipsMenus => Route.HasValue || FreeFlight;
 

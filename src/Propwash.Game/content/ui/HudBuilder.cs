@@ -31,6 +31,10 @@ public static class HudBuilder
         indicators.CamTrackLabel = track.GetComponentInChildren<UILabel>(includeInactive: true);
 
         var lines = Anchored(kit, panel, "Messages", UIPivot.Top, new Vector2(0f, -m - 48f));
+        // Shown over an attract-mode demo only.
+        ctrl.DemoCaption = Shadowed(kit, lines.Transform, "DemoCaption", "DEMO", new Vector2(0f, 44f), UiStyle.HudWarningSize, UiStyle.Accent,
+            UIPivot.Top);
+        ctrl.DemoCaption.GameObject.SetActive(false);
         // Message lines keep clear of the corner buttons on the narrowest screens the game supports (4:3).
         float lineWidth = 4f / 3f * root.VirtualHeight - 2f * (UiStyle.ScreenMargin + 40f);
         ctrl.WarningMessageLabel = Shadowed(kit, lines.Transform, "WarningMessageLabel", "", Vector2.Zero, UiStyle.HudWarningSize, UiStyle.Warning,

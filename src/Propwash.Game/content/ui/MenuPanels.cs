@@ -122,7 +122,7 @@ public static class MenuPanels
 
     static GameObject Pause(UiKit kit, MenusManager ctrl, ConfirmKey confirm)
     {
-        const float height = 590f;
+        const float height = 650f;
         var panel = kit.Panel("PauseMenu", height);
         var t = panel.Transform;
         float y = kit.Title(panel, "PAUSED", height) - UiStyle.ButtonHeight * 0.5f;
@@ -131,7 +131,9 @@ public static class MenuPanels
         kit.Button(t, "RESTART", target, "OnRestart", new Vector2(HalfLeft, y - Step), Half);
         kit.Button(t, "OPTIONS", target, "OnOptions", new Vector2(-HalfLeft, y - Step), Half);
         kit.Button(t, "MAIN MENU", target, "OnMainMenu", new Vector2(0f, y - 2f * Step), Wide);
-        y -= 2f * Step + UiStyle.ButtonHeight * 0.5f + 22f;
+        // Reaches the autopilot on the same object, which toggles and resumes.
+        kit.Button(t, "AUTOPILOT", target, "OnAutopilot", new Vector2(0f, y - 3f * Step), Wide);
+        y -= 3f * Step + UiStyle.ButtonHeight * 0.5f + 22f;
         var box = kit.Sliced("Controls", t, GameAtlas.HudPlate, new Vector2(0f, y), new Vector2(UiStyle.ContentWidth, y + height * 0.5f - UiStyle.Padding),
             UIPivot.Top);
         kit.Label("Controls Title", box.Transform, "CONTROLS", new Vector2(0f, -18f), UiStyle.SmallSize, UiStyle.Accent);
