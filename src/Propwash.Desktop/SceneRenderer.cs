@@ -293,7 +293,7 @@ public sealed class SceneRenderer : EngineModule
 
     void DrawText(TextMesh tm, in Pass pass)
     {
-        if (string.IsNullOrEmpty(tm.Text)) return;
+        if (tm.TextSpan.IsEmpty) return;
         var p = shaders![ProgramKind.Unlit];
         state.Apply(Blend.Alpha, cullBack: false, writeDepth: false);
         BeginProgram(p, pass);

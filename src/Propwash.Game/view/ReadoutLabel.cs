@@ -4,7 +4,7 @@ using Propwash.Engine.UI;
 namespace Propwash.Game;
 
 /// <summary>A number shown with no decimals and a unit on a label; the text is only rebuilt when the shown number changes,
-/// so a steady value costs no allocation.</summary>
+/// and then in place, so it costs no garbage.</summary>
 internal struct ReadoutLabel
 {
     float shown;
@@ -19,6 +19,8 @@ internal struct ReadoutLabel
         if (valid && BitConverter.SingleToInt32Bits(rounded) == BitConverter.SingleToInt32Bits(shown)) return;
         shown = rounded;
         valid = true;
-        label.Text = string.Create(CultureInfo.InvariantCulture, $"{value:F0}{unit}");
+        Span<char> chars = stackalloc char[48];
+        chars.TryWrite(CultureInfo.InvariantCulture, $"{value:F0}{unit}", out int length);
+        label.SetText(chars[..length]);
     }
 }

@@ -19,7 +19,7 @@ public class UILabelTests : UIFixture
     static string Describe(UILabel label) =>
         string.Join(" | ", label.Runs.Select(r => r.MarkupColor is { } c
             ? $"{r.Text}#{(int)MathF.Round(c.X * 255):X2}{(int)MathF.Round(c.Y * 255):X2}{(int)MathF.Round(c.Z * 255):X2}{(int)MathF.Round(c.W * 255):X2}"
-            : r.Text));
+            : r.Text.ToString()));
 
     [Theory]
     [InlineData("[00FF00]green[-] white", "green#00FF00FF |  white")]
@@ -119,7 +119,7 @@ public class UILabelTests : UIFixture
         label.FontSize = 10f;
         label.Size = new Vector2(5.5f * 9, 100f);
 
-        Assert.Equal(new[] { "one two", "three", "four" }, label.Runs.Select(r => r.Text));
+        Assert.Equal(new[] { "one two", "three", "four" }, label.Runs.Select(r => r.Text.ToString()));
     }
 
     [Fact]
