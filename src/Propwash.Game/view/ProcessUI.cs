@@ -62,9 +62,8 @@ public sealed class ProcessUI : Behaviour
         float rounded = MathF.Round(value, MidpointRounding.ToEven);
         if (rounded == shown && text.TextSpan.Length > 0) return;
         shown = rounded;
-        Span<char> chars = stackalloc char[64];
-        chars.TryWrite($"{caption}{value:F0}{unit}", out int length);
-        text.SetText(chars[..length]);
+        Span<char> chars = stackalloc char[ReadoutLabel.MaxLength];
+        text.SetText(chars[..ReadoutLabel.Format(chars, caption, value, unit, null)]);
     }
 
     protected override void Update()
