@@ -19,6 +19,8 @@ public sealed class SceneRenderer : EngineModule
     const int ShadowUnit = 10;
 
     readonly GpuCache cache = new();
+    readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
+    int warmedAtObjects = -1;
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
@@ -81,6 +83,7 @@ public sealed class SceneRenderer : EngineModule
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         // A minimised window has nothing to draw into.
         if (width <= 0 || height <= 0) return;
+        WarmMeshes(world);
         var cameras = world.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
@@ -255,6 +258,17 @@ public sealed class SceneRenderer : EngineModule
             p.Set("uShadowDepthRange", shadow.DepthRange);
             p.Bind("uShadowMap", ShadowUnit, shadow.DepthTexture);
         }
+    }
+
+    /// <summary>Uploads the meshes of new objects, hidden ones too: a detail level that first comes into view in flight then
+    /// costs neither a pause nor garbage.</summary>
+    void WarmMeshes(RenderWorld world)
+    {
+        if (world.ObjectsMade == warmedAtObjects) return;
+        warmedAtObjects = world.ObjectsMade;
+        world.CollectMeshes(warming);
+        for (int i = 0; i < warming.Count; i++) cache.Mesh(warming[i]);
+        warming.Clear();
     }
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
