@@ -6,6 +6,8 @@ using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Tests.flight;
 
+// Alone: a collection run by other threads meanwhile moves this thread's allocation count in whole blocks.
+[Collection(StaticGameState.Name)]
 public class SteadyFlightAllocationTests
 {
     [Fact]
@@ -13,6 +15,8 @@ public class SteadyFlightAllocationTests
     {
         var path = Path.Combine(TestEnvironment.DataDir, $"flight-{Guid.NewGuid():N}.jsonl");
         Directory.CreateDirectory(TestEnvironment.DataDir);
+        // The overlay keeps one instance per thread; an earlier run on this thread must not leave its own behind.
+        ProcessUI.ForgetInstance();
         using var f = new FlightHarness();
         var telemetry = new Telemetry(path);
         Telemetry.Current = telemetry;
