@@ -19,6 +19,8 @@ public sealed class SceneRenderer : EngineModule
     const int ShadowUnit = 10;
 
     readonly GpuCache cache = new();
+    readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
+    int warmedAtObjects = -1;
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
@@ -81,6 +83,7 @@ public sealed class SceneRenderer : EngineModule
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         // A minimised window has nothing to draw into.
         if (width <= 0 || height <= 0) return;
+        WarmMeshes(world);
         var cameras = world.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
@@ -257,6 +260,17 @@ public sealed class SceneRenderer : EngineModule
         }
     }
 
+    /// <summary>Uploads the meshes of new objects, hidden ones too: a detail level that first comes into view in flight then
+    /// costs neither a pause nor garbage.</summary>
+    void WarmMeshes(RenderWorld world)
+    {
+        if (world.ObjectsMade == warmedAtObjects) return;
+        warmedAtObjects = world.ObjectsMade;
+        world.CollectMeshes(warming);
+        for (int i = 0; i < warming.Count; i++) cache.Mesh(warming[i]);
+        warming.Clear();
+    }
+
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
     {
         var mesh = r.Mesh;
@@ -293,7 +307,7 @@ public sealed class SceneRenderer : EngineModule
 
     void DrawText(TextMesh tm, in Pass pass)
     {
-        if (string.IsNullOrEmpty(tm.Text)) return;
+        if (tm.TextSpan.IsEmpty) return;
         var p = shaders![ProgramKind.Unlit];
         state.Apply(Blend.Alpha, cullBack: false, writeDepth: false);
         BeginProgram(p, pass);

@@ -9,7 +9,7 @@ internal static class TextMeshLayout
 {
     public static void Add(QuadBatch batch, FontAtlas font, TextMesh tm)
     {
-        var text = tm.Text.AsSpan();
+        var text = tm.TextSpan;
         float lineHeight = tm.LineHeight;
         float step = lineHeight * tm.LineSpacing;
         int lines = 1;

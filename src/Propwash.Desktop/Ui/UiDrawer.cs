@@ -58,7 +58,7 @@ internal sealed class UiDrawer
                 var runs = label.Runs;
                 // Indexed: a foreach over the read-only list would allocate an enumerator per label and frame.
                 for (int i = 0; i < runs.Count; i++)
-                    TextDrawer.AddLine(batch, font, runs[i].Text, item.LocalToWorld, runs[i].Position, size, runs[i].ColorOn(item.Color));
+                    TextDrawer.AddLine(batch, font, runs[i].Text.Span, item.LocalToWorld, runs[i].Position, size, runs[i].ColorOn(item.Color));
                 break;
             case UITexture { Texture: Texture2D texture } widget:
                 Use(cache.Texture(texture), batch, program);

@@ -259,6 +259,16 @@ public sealed class Animation : Behaviour
         return n;
     }
 
+    // The handlers of the clips' events are compiled before play, so the first event of a clip does not cost a pause.
+    protected internal override void Start()
+    {
+        for (int i = 0; i < clips.Count; i++)
+        {
+            var events = clips[i].Clip.EventList;
+            for (int k = 0; k < events.Count; k++) Messages.Prepare<float>(GameObject, events[k].FunctionName);
+        }
+    }
+
     internal override void InternalEnable()
     {
         AnimationSystem.Of(GameObject.runtime).Add(this);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Propwash.Engine;
@@ -74,13 +75,19 @@ public sealed class GameObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} cannot be added as a component", nameof(type));
-        foreach (var req in type.GetCustomAttributes<RequireComponentAttribute>(true))
-            if (GetComponent(req.Type) == null) AddComponent(req.Type);
+        foreach (var required in RequiredComponents(type))
+            if (GetComponent(required) == null) AddComponent(required);
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         Attach(c);
         runtime.Lifecycle.ComponentAdded(c);
         return c;
     }
+
+    // Reading attributes builds new arrays on every call; objects made in play (a thunder clap) would pay that each time.
+    static readonly ConcurrentDictionary<Type, Type[]> requiredComponents = new();
+
+    static Type[] RequiredComponents(Type type) => requiredComponents.GetOrAdd(type, static t =>
+        t.GetCustomAttributes<RequireComponentAttribute>(true).Select(static r => r.Type).ToArray());
 
     internal void Attach(Component c)
     {

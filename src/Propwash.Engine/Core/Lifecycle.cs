@@ -34,12 +34,13 @@ internal sealed class Lifecycle(Runtime runtime)
     /// renderers) first, so every Awake can already see them; then every Awake; then every OnEnable.</summary>
     void Activate(IReadOnlyList<Component> batch)
     {
-        foreach (var c in batch)
-            if (!c.destroyed && c.owner.activeInHierarchy) EnableInternal(c);
-        foreach (var c in batch)
-            if (!c.destroyed && c.owner.activeInHierarchy) Wake(c);
-        foreach (var c in batch)
-            if (!c.destroyed && c.owner.activeInHierarchy) EnableScript(c);
+        // Indexed: a foreach over the read-only list would allocate an enumerator per pass.
+        for (int i = 0; i < batch.Count; i++)
+            if (batch[i] is var c && !c.destroyed && c.owner.activeInHierarchy) EnableInternal(c);
+        for (int i = 0; i < batch.Count; i++)
+            if (batch[i] is var c && !c.destroyed && c.owner.activeInHierarchy) Wake(c);
+        for (int i = 0; i < batch.Count; i++)
+            if (batch[i] is var c && !c.destroyed && c.owner.activeInHierarchy) EnableScript(c);
     }
 
     public void ComponentAdded(Component c)

@@ -30,6 +30,9 @@ public static class Messages
     {
         // Handler compiled for an argument of static type T: either a one-parameter method taking T, or a parameterless one.
         public static readonly ConcurrentDictionary<(Type, string), (WithArg<T>? one, NoArg? none)> Map = new();
+
+        public static (WithArg<T>? one, NoArg? none) Handlers(Type type, string name) =>
+            Map.GetOrAdd((type, name), static k => (CompileWithArg<T>(k.Item1, k.Item2, typeof(T)), CompileNoArg(k.Item1, k.Item2)));
     }
 
     static readonly ConcurrentDictionary<(Type, string, Type), (WithArg<object>? one, NoArg? none)> boxedMap = new();
@@ -67,7 +70,7 @@ public static class Messages
         {
             var c = list[i];
             if (c.destroyed) continue;
-            var (one, none) = ArgCache<T>.Map.GetOrAdd((c.GetType(), name), static k => (CompileWithArg<T>(k.Item1, k.Item2, typeof(T)), CompileNoArg(k.Item1, k.Item2)));
+            var (one, none) = ArgCache<T>.Handlers(c.GetType(), name);
             if (one != null)
             {
                 handled = true;
@@ -80,6 +83,16 @@ public static class Messages
             }
         }
         if (!handled) NoReceiver(target, name, options);
+    }
+
+    /// <summary>Finds and compiles now the handlers that sending <paramref name="name"/> with a <typeparamref name="T"/> to
+    /// <paramref name="target"/> would call, so that the first send (an animation event in flight) costs no more than later ones.</summary>
+    public static void Prepare<T>(GameObject target, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].destroyed) ArgCache<T>.Handlers(list[i].GetType(), name);
     }
 
     /// <summary>Sends an argument known only at run time (boxed); the handler is chosen by the value's actual type.</summary>

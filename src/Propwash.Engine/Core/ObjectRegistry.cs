@@ -7,10 +7,14 @@ internal sealed class ObjectRegistry
 
     public int Count { get; private set; }
 
+    /// <summary>Objects ever registered: it moves whenever one is made.</summary>
+    public int Made { get; private set; }
+
     public void Register(GameObject go)
     {
         objects.Add(go);
         Count++;
+        Made++;
     }
 
     public void Unregister(GameObject go)
@@ -30,6 +34,18 @@ internal sealed class ObjectRegistry
         {
             var go = objects[i];
             if (go != null && !go.destroyed) yield return go;
+        }
+    }
+
+    /// <summary>Adds every live <typeparamref name="T"/>, on inactive objects too, to <paramref name="into"/>.</summary>
+    public void CollectAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go == null || go.destroyed) continue;
+            for (int k = 0; k < go.components.Count; k++)
+                if (go.components[k] is T t && !go.components[k].destroyed) into.Add(t);
         }
     }
 

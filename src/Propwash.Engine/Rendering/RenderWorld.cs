@@ -11,6 +11,7 @@ public sealed class RenderWorld
 {
     readonly RenderRegistry registry;
     readonly List<Camera> cameras = new();
+    readonly List<MeshFilter> filters = new();
     readonly Comparison<RenderItem> order = Compare;
     static readonly Material alphaParticles = new("Particles");
     static readonly Material additiveParticles = new("Particles/Additive");
@@ -22,6 +23,20 @@ public sealed class RenderWorld
 
     /// <summary>Whether a window draws this runtime (see <see cref="RenderSettings.Drawn"/>); the window's renderer sets it.</summary>
     public bool Drawn { get => registry.Drawn; set => registry.Drawn = value; }
+
+    /// <summary>Moves whenever an object is made, so that a backend knows when <see cref="CollectMeshes"/> may find new meshes.</summary>
+    public int ObjectsMade => registry.Runtime.Objects.Made;
+
+    /// <summary>Adds the mesh of every mesh filter to <paramref name="into"/>, inactive objects included (a detail level not
+    /// shown yet), so that a backend can prepare them before they first come into view.</summary>
+    public void CollectMeshes(List<Mesh> into)
+    {
+        filters.Clear();
+        registry.Runtime.Objects.CollectAll(filters);
+        for (int i = 0; i < filters.Count; i++)
+            if (filters[i].SharedMesh is { } mesh) into.Add(mesh);
+        filters.Clear();
+    }
 
     /// <summary>Enabled cameras on active objects, in ascending depth (ties keep the order they were enabled in).</summary>
     public IReadOnlyList<Camera> Cameras

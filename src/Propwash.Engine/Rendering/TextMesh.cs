@@ -13,7 +13,19 @@ public enum TextAlignment { Left, Center, Right }
 /// One line is <see cref="CharacterSize"/> × <see cref="FontSize"/> / 10 local units tall (font size 0 counts as 10).</summary>
 public sealed class TextMesh : Renderer
 {
-    public string Text = "";
+    [SerializeField] TextContent text;
+
+    public string Text
+    {
+        get => text.String;
+        set => text.Set(value);
+    }
+
+    /// <summary>The text as characters (no string is made).</summary>
+    public ReadOnlySpan<char> TextSpan => text.Span;
+
+    /// <summary>Sets the text from characters without making a string (for read-outs that change every frame).</summary>
+    public void SetText(ReadOnlySpan<char> value) => text.Set(value);
     public int FontSize;
     public float CharacterSize = 1f;
     public TextAnchor Anchor = TextAnchor.UpperLeft;
@@ -35,7 +47,7 @@ public sealed class TextMesh : Renderer
         get
         {
             int lines = 1, longest = 0, run = 0;
-            foreach (char c in Text)
+            foreach (char c in text.Span)
             {
                 if (c == '\n') { lines++; run = 0; continue; }
                 longest = Math.Max(longest, ++run);

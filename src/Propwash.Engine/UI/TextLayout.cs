@@ -23,10 +23,11 @@ internal sealed class TextLayout
     /// <summary>Width and height of the laid-out block of lines.</summary>
     public Vector2 TextSize { get; private set; }
 
-    public void Build(string text, List<ColorSegment> segments, IFontMetrics font, in LabelStyle style, Vector2 box, Vector2 pivot)
+    public void Build(ReadOnlyMemory<char> source, List<ColorSegment> segments, IFontMetrics font, in LabelStyle style, Vector2 box, Vector2 pivot)
     {
         Runs.Clear();
         lines.Clear();
+        var text = source.Span;
         float size = MathF.Max(MinFontSize, style.FontSize);
         bool fixedBox = style.Overflow != UILabelOverflow.Resize;
         float wrapWidth = style.Wrap && fixedBox ? box.X : 0f;
@@ -51,21 +52,22 @@ internal sealed class TextLayout
         FontSize = size;
         LineAdvance = font.LineHeight(size) + style.LineSpacing;
         TextSize = measured;
-        Place(text, segments, font, style, fixedBox ? box : measured, pivot);
+        Place(source, segments, font, style, fixedBox ? box : measured, pivot);
     }
 
     static bool Fits(Vector2 measured, Vector2 box) => measured.X <= box.X + Tolerance && measured.Y <= box.Y + Tolerance;
 
     static float Ratio(float available, float needed) => needed > 0f ? available / needed : 1f;
 
-    void Break(string text, IFontMetrics font, float size, float wrapWidth)
+    void Break(ReadOnlySpan<char> text, IFontMetrics font, float size, float wrapWidth)
     {
         lines.Clear();
         if (text.Length == 0) return;
         int start = 0;
         while (true)
         {
-            int nl = text.IndexOf('\n', start);
+            int nl = text[start..].IndexOf('\n');
+            if (nl >= 0) nl += start;
             int end = nl < 0 ? text.Length : nl;
             if (wrapWidth > 0f) Wrap(text, start, end, font, size, wrapWidth);
             else lines.Add((start, end));
@@ -75,15 +77,16 @@ internal sealed class TextLayout
     }
 
     /// <summary>Greedy word wrap of one hard line; a word wider than the line keeps a line of its own.</summary>
-    void Wrap(string text, int start, int end, IFontMetrics font, float size, float maxWidth)
+    void Wrap(ReadOnlySpan<char> text, int start, int end, IFontMetrics font, float size, float maxWidth)
     {
         int lineStart = start, lineEnd = start;
         bool hasWord = false;
         for (int pos = start; pos <= end;)
         {
-            int space = text.IndexOf(' ', pos, end - pos);
+            int space = text[pos..end].IndexOf(' ');
+            if (space >= 0) space += pos;
             int wordEnd = space < 0 ? end : space;
-            if (!hasWord || font.MeasureWidth(text.AsSpan(lineStart, wordEnd - lineStart), size) <= maxWidth + Tolerance)
+            if (!hasWord || font.MeasureWidth(text[lineStart..wordEnd], size) <= maxWidth + Tolerance)
             {
                 lineEnd = wordEnd;
                 hasWord = true;
@@ -100,7 +103,7 @@ internal sealed class TextLayout
         lines.Add((lineStart, lineEnd));
     }
 
-    void Clamp(string text, IFontMetrics font, float size, float spacing, Vector2 box)
+    void Clamp(ReadOnlySpan<char> text, IFontMetrics font, float size, float spacing, Vector2 box)
     {
         float lineHeight = font.LineHeight(size);
         int fit = (int)MathF.Floor((box.Y + spacing + Tolerance) / (lineHeight + spacing));
@@ -108,21 +111,22 @@ internal sealed class TextLayout
         for (int i = 0; i < lines.Count; i++)
         {
             var (a, b) = lines[i];
-            while (b > a && font.MeasureWidth(text.AsSpan(a, b - a), size) > box.X + Tolerance) b--;
+            while (b > a && font.MeasureWidth(text[a..b], size) > box.X + Tolerance) b--;
             lines[i] = (a, b);
         }
     }
 
-    Vector2 Measure(string text, IFontMetrics font, float size, float spacing)
+    Vector2 Measure(ReadOnlySpan<char> text, IFontMetrics font, float size, float spacing)
     {
         if (lines.Count == 0) return Vector2.Zero;
         float width = 0f;
-        foreach (var (a, b) in lines) width = MathF.Max(width, font.MeasureWidth(text.AsSpan(a, b - a), size));
+        foreach (var (a, b) in lines) width = MathF.Max(width, font.MeasureWidth(text[a..b], size));
         return new Vector2(width, lines.Count * font.LineHeight(size) + (lines.Count - 1) * spacing);
     }
 
-    void Place(string text, List<ColorSegment> segments, IFontMetrics font, in LabelStyle style, Vector2 box, Vector2 pivot)
+    void Place(ReadOnlyMemory<char> source, List<ColorSegment> segments, IFontMetrics font, in LabelStyle style, Vector2 box, Vector2 pivot)
     {
+        var text = source.Span;
         float left = -pivot.X * box.X;
         float top = (1f - pivot.Y) * box.Y;
         float free = box.Y - TextSize.Y;
@@ -135,7 +139,7 @@ internal sealed class TextLayout
         for (int line = 0; line < lines.Count; line++, y -= LineAdvance)
         {
             var (a, b) = lines[line];
-            float lineWidth = font.MeasureWidth(text.AsSpan(a, b - a), FontSize);
+            float lineWidth = font.MeasureWidth(text[a..b], FontSize);
             float x = style.Alignment switch
             {
                 UIHorizontalAlignment.Center => left + (box.X - lineWidth) * 0.5f,
@@ -146,9 +150,9 @@ internal sealed class TextLayout
             {
                 int s = Math.Max(a, seg.Start), e = Math.Min(b, seg.Start + seg.Length);
                 if (e <= s) continue;
-                float offset = font.MeasureWidth(text.AsSpan(a, s - a), FontSize);
-                float width = font.MeasureWidth(text.AsSpan(s, e - s), FontSize);
-                Runs.Add(new UITextRun(text.Substring(s, e - s), new Vector2(x + offset, y), width, line, seg.Color));
+                float offset = font.MeasureWidth(text[a..s], FontSize);
+                float width = font.MeasureWidth(text[s..e], FontSize);
+                Runs.Add(new UITextRun(source[s..e], new Vector2(x + offset, y), width, line, seg.Color));
             }
         }
     }

@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Numerics;
-using System.Text;
 
 namespace Propwash.Engine.UI;
 
@@ -12,33 +12,37 @@ internal readonly record struct ColorSegment(int Start, int Length, Vector4? Col
 internal static class TextMarkup
 {
     /// <summary>Returns the visible text and fills <paramref name="segments"/> (cleared first) with its colour stretches.
-    /// With <paramref name="enabled"/> false the text is taken as it is.</summary>
-    public static string Parse(string text, bool enabled, List<ColorSegment> segments, List<Vector4> colorStack, StringBuilder plain)
+    /// With <paramref name="enabled"/> false the text is taken as it is. The result is <paramref name="source"/> itself when
+    /// there is no markup, else the characters written to <paramref name="plain"/>.</summary>
+    public static ReadOnlyMemory<char> Parse(ReadOnlyMemory<char> source, bool enabled, List<ColorSegment> segments, List<Vector4> colorStack,
+        ArrayBufferWriter<char> plain)
     {
         segments.Clear();
         colorStack.Clear();
-        plain.Clear();
+        plain.ResetWrittenCount();
+        var text = source.Span;
         if (!enabled || text.IndexOf('[') < 0)
         {
             if (text.Length > 0) segments.Add(new ColorSegment(0, text.Length, null));
-            return text;
+            return source;
         }
         int segStart = 0;
         for (int i = 0; i < text.Length;)
         {
             if (text[i] == '[' && TryTag(text, i, out int length, out var color))
             {
-                Flush(segments, segStart, plain.Length, colorStack);
-                segStart = plain.Length;
+                Flush(segments, segStart, plain.WrittenCount, colorStack);
+                segStart = plain.WrittenCount;
                 if (color is { } c) colorStack.Add(c);
                 else if (colorStack.Count > 0) colorStack.RemoveAt(colorStack.Count - 1);
                 i += length;
                 continue;
             }
-            plain.Append(text[i++]);
+            plain.GetSpan(1)[0] = text[i++];
+            plain.Advance(1);
         }
-        Flush(segments, segStart, plain.Length, colorStack);
-        return plain.ToString();
+        Flush(segments, segStart, plain.WrittenCount, colorStack);
+        return plain.WrittenMemory;
     }
 
     static void Flush(List<ColorSegment> segments, int start, int end, List<Vector4> stack)
@@ -47,7 +51,7 @@ internal static class TextMarkup
     }
 
     /// <summary>Recognises a tag at <paramref name="at"/>: a colour (with its length) or "[-]" (colour null).</summary>
-    static bool TryTag(string s, int at, out int length, out Vector4? color)
+    static bool TryTag(ReadOnlySpan<char> s, int at, out int length, out Vector4? color)
     {
         color = null;
         length = 0;
@@ -60,7 +64,7 @@ internal static class TextMarkup
         {
             int close = at + 1 + digits;
             if (close >= s.Length || s[close] != ']') continue;
-            var hex = s.AsSpan(at + 1, digits);
+            var hex = s.Slice(at + 1, digits);
             if (!TryHexByte(hex, 0, out var r) || !TryHexByte(hex, 2, out var g) || !TryHexByte(hex, 4, out var b)) return false;
             byte a = 255;
             if (digits == 8 && !TryHexByte(hex, 6, out a)) return false;

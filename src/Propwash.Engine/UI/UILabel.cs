@@ -1,5 +1,6 @@
+using System.Buffers;
 using System.Numerics;
-using System.Text;
+using Propwash.Engine.Rendering;
 
 namespace Propwash.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Propwash.Engine.UI;
 /// <see cref="Markup"/> false to show brackets as they are. The widget colour applies to unmarked text, and its alpha to all.</remarks>
 public class UILabel : UIWidget
 {
-    [SerializeField] string text = "";
+    [SerializeField] TextContent text;
     [SerializeField] float fontSize = 20f;
     [SerializeField] float lineSpacing;
     [SerializeField] UIHorizontalAlignment alignment = UIHorizontalAlignment.Center;
@@ -22,22 +23,29 @@ public class UILabel : UIWidget
     readonly TextLayout layout = new();
     readonly List<ColorSegment> segments = new();
     readonly List<Vector4> colorStack = new();
-    readonly StringBuilder plain = new();
-    string visibleText = "";
+    readonly ArrayBufferWriter<char> plain = new();
+    ReadOnlyMemory<char> visible;
+    string? visibleString;
     bool parsed, laidOut;
     IFontMetrics? usedFont;
 
     public string Text
     {
-        get => text;
+        get => text.String;
         set
         {
-            value ??= "";
-            if (text == value) return;
-            text = value;
+            if (!text.Set(value)) return;
             parsed = false;
             laidOut = false;
         }
+    }
+
+    /// <summary>Sets the text from characters without making a string (for read-outs that change every frame).</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (!text.Set(value)) return;
+        parsed = false;
+        laidOut = false;
     }
 
     /// <summary>Font size in virtual pixels (before the placement's scale).</summary>
@@ -77,7 +85,7 @@ public class UILabel : UIWidget
         get
         {
             Parse();
-            return visibleText;
+            return visibleString ??= visible.ToString();
         }
     }
 
@@ -125,10 +133,10 @@ public class UILabel : UIWidget
         if (overflow == UILabelOverflow.Resize)
         {
             // Measure first, then take the text's size as our own so that the pivot places the text.
-            layout.Build(visibleText, segments, metrics, style, Vector2.Zero, pivot);
+            layout.Build(visible, segments, metrics, style, Vector2.Zero, pivot);
             SetSizeQuietly(layout.TextSize.X, layout.TextSize.Y);
         }
-        else layout.Build(visibleText, segments, metrics, style, StoredSize, pivot);
+        else layout.Build(visible, segments, metrics, style, StoredSize, pivot);
         laidOut = true;
     }
 
@@ -137,7 +145,8 @@ public class UILabel : UIWidget
     void Parse()
     {
         if (parsed) return;
-        visibleText = TextMarkup.Parse(text, markup, segments, colorStack, plain);
+        visible = TextMarkup.Parse(text.Memory, markup, segments, colorStack, plain);
+        visibleString = null;
         parsed = true;
     }
 

@@ -34,8 +34,18 @@ public sealed class FlightTelemetry : Behaviour
         Aircraft = aircraft;
         lastCrash = aircraft.Crashed;
         lastGearDown = aircraft.GearDown;
-        onWarning ??= w => Telemetry.Current?.Event(Now, "warning", j => j.WriteString("type", WarnNames[(int)w]));
+        onWarning ??= WriteWarning;
         aircraft.WarningSent += onWarning;
+    }
+
+    // Warnings repeat every step while they last: the line is written straight, with no closure per warning.
+    static void WriteWarning(WarnType warning)
+    {
+        if (Telemetry.Current is not { } t) return;
+        var w = t.BeginLine(Now);
+        w.WriteString("event", "warning");
+        w.WriteString("type", WarnNames[(int)warning]);
+        t.EndLine();
     }
 
     void WriteSummary(Utf8JsonWriter w)

@@ -54,22 +54,24 @@ public sealed class ProcessUI : Behaviour
 
     void OnSceneLoaded(int index) => aircraft = FindObjectOfType<AircraftController>();
 
-    /// <summary>Writes a read-out; the text is only rebuilt when the shown (rounded) number changes.</summary>
-    static void Show(TextMesh? text, string format, float value, ref float shown)
+    /// <summary>Writes a read-out as <paramref name="caption"/>, the value with no decimals, and <paramref name="unit"/>; the
+    /// text is only rewritten when the shown (rounded) number changes, and then in place, so it costs no garbage.</summary>
+    static void Show(TextMesh? text, string caption, float value, string unit, ref float shown)
     {
         if (text == null) return;
         float rounded = MathF.Round(value, MidpointRounding.ToEven);
-        if (rounded == shown && text.Text.Length > 0) return;
+        if (rounded == shown && text.TextSpan.Length > 0) return;
         shown = rounded;
-        text.Text = string.Format(format, value);
+        Span<char> chars = stackalloc char[ReadoutLabel.MaxLength];
+        text.SetText(chars[..ReadoutLabel.Format(chars, caption, value, unit, null)]);
     }
 
     protected override void Update()
     {
         if (aircraft == null) return;
-        Show(TextThrottle, "Throttle {0:F0}%", aircraft.Throttle * 100f, ref shownThrottle);
-        Show(TextSpeed, "Speed {0:F0} km/h", aircraft.ForwardSpeed * 3.6f, ref shownSpeed);
-        Show(TextAltitude, "Altitude {0:F0} m", aircraft.Altitude, ref shownAltitude);
+        Show(TextThrottle, "Throttle ", aircraft.Throttle * 100f, "%", ref shownThrottle);
+        Show(TextSpeed, "Speed ", aircraft.ForwardSpeed * 3.6f, " km/h", ref shownSpeed);
+        Show(TextAltitude, "Altitude ", aircraft.Altitude, " m", ref shownAltitude);
         if (Input.GetKeyDown(KeyCode.C))
         {
             if (TextControls != null) TextControls.GameObject.SetActive(!TextControls.GameObject.ActiveSelf);

@@ -4,7 +4,7 @@ using Propwash.Engine.UI;
 namespace Propwash.Game;
 
 /// <summary>A number shown with no decimals and a unit on a label; the text is only rebuilt when the shown number changes,
-/// so a steady value costs no allocation.</summary>
+/// and then in place, so it costs no garbage.</summary>
 internal struct ReadoutLabel
 {
     float shown;
@@ -19,6 +19,22 @@ internal struct ReadoutLabel
         if (valid && BitConverter.SingleToInt32Bits(rounded) == BitConverter.SingleToInt32Bits(shown)) return;
         shown = rounded;
         valid = true;
-        label.Text = string.Create(CultureInfo.InvariantCulture, $"{value:F0}{unit}");
+        Span<char> chars = stackalloc char[MaxLength];
+        label.SetText(chars[..Format(chars, "", value, unit, CultureInfo.InvariantCulture)]);
+    }
+
+    /// <summary>Room for any caption and unit of ours around the longest float printed with no decimals.</summary>
+    public const int MaxLength = 64;
+
+    /// <summary>Writes caption, value with no decimals and unit into <paramref name="into"/>; returns the length.</summary>
+    public static int Format(Span<char> into, string caption, float value, string unit, IFormatProvider? culture)
+    {
+        // Straight calls rather than an interpolated write, whose generic formatting boxes the value until the JIT optimises it.
+        caption.CopyTo(into);
+        int length = caption.Length;
+        value.TryFormat(into[length..], out int digits, "F0", culture);
+        length += digits;
+        unit.CopyTo(into[length..]);
+        return length + unit.Length;
     }
 }

@@ -102,4 +102,21 @@ public class MessageTests : EngineFixture
         Frames(1);
         Assert.Equal(new[] { "Delayed start", "Delayed resumed" }, receiver.Got);
     }
+
+    sealed class Counter : Behaviour
+    {
+        public float Sum;
+        void Add(float v) => Sum += v;
+    }
+
+    [Fact]
+    public void A_prepared_message_costs_nothing_on_its_first_send()
+    {
+        var counter = new GameObject("counter").AddComponent<Counter>();
+        Messages.Prepare<float>(counter.GameObject, "Add");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Messages.Send(counter.GameObject, "Add", 2.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2.5f, counter.Sum);
+    }
 }

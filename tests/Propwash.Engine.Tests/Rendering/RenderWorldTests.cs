@@ -118,4 +118,23 @@ public class RenderWorldTests : EngineFixture
         Assert.Equal(["solid", "Text"], items.Select(i => i.Source.Name).ToArray());
         Assert.Equal(Material.TransparentQueue, items[1].Queue);
     }
+
+    [Fact]
+    public void Meshes_to_prepare_include_those_of_hidden_objects_and_new_objects_are_noticed()
+    {
+        var world = RenderWorld.Of(Rt);
+        Put("shown", 10f);
+        var hidden = Put("hidden", 20f).GameObject;
+        hidden.GetComponent<MeshFilter>()!.SharedMesh = new Mesh("far detail");
+        hidden.SetActive(false);
+        int made = world.ObjectsMade;
+
+        var meshes = new List<Mesh>();
+        world.CollectMeshes(meshes);
+        Assert.Equal(["quad", "far detail"], meshes.Select(m => m.Name).ToArray());
+
+        Assert.Equal(made, world.ObjectsMade);
+        _ = new GameObject("later");
+        Assert.NotEqual(made, world.ObjectsMade);
+    }
 }

@@ -255,6 +255,6 @@ public class UIControlsTests : UIFixture
 
         Assert.Same(copy, receiver.Sender);
         Assert.Equal(new Vector2(120f, 40f), copy.GetComponent<UISprite>()!.Size);
-        Assert.Equal("7", copy.GetComponentInChildren<UILabel>()!.Runs.Single().Text);
+        Assert.Equal("7", copy.GetComponentInChildren<UILabel>()!.Runs.Single().Text.ToString());
     }
 }

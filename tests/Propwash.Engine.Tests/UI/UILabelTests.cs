@@ -19,7 +19,7 @@ public class UILabelTests : UIFixture
     static string Describe(UILabel label) =>
         string.Join(" | ", label.Runs.Select(r => r.MarkupColor is { } c
             ? $"{r.Text}#{(int)MathF.Round(c.X * 255):X2}{(int)MathF.Round(c.Y * 255):X2}{(int)MathF.Round(c.Z * 255):X2}{(int)MathF.Round(c.W * 255):X2}"
-            : r.Text));
+            : r.Text.ToString()));
 
     [Theory]
     [InlineData("[00FF00]green[-] white", "green#00FF00FF |  white")]
@@ -119,7 +119,7 @@ public class UILabelTests : UIFixture
         label.FontSize = 10f;
         label.Size = new Vector2(5.5f * 9, 100f);
 
-        Assert.Equal(new[] { "one two", "three", "four" }, label.Runs.Select(r => r.Text));
+        Assert.Equal(new[] { "one two", "three", "four" }, label.Runs.Select(r => r.Text.ToString()));
     }
 
     [Fact]
@@ -130,6 +130,42 @@ public class UILabelTests : UIFixture
         Assert.Equal(3 * Glyph * 10f, label.Width, 3);
         label.Font = new FixedFont(2f);
         Assert.Equal(6f * 10f, label.Width, 3);
+    }
+
+    [Fact]
+    public void Text_written_in_place_lays_out_and_changes_without_garbage()
+    {
+        var label = Label("0m");
+        label.FontSize = 10f;
+        label.SetText("1m");
+        _ = label.Width;
+        Span<char> chars = stackalloc char[8];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < 60; i++)
+        {
+            i.TryFormat(chars, out int n);
+            chars[n++] = 'm';
+            label.SetText(chars[..n]);
+            _ = label.Width;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3 * Glyph * 10f, label.Width, 3);
+        Assert.Equal(("59m", "59m"), (label.Text, label.Runs.Single().Text.ToString()));
+
+        label.Text = "[00FF00]go";
+        Assert.Equal("go", label.VisibleText);
+        label.SetText("[-]ok");
+        Assert.Equal("ok", label.VisibleText);
+    }
+
+    [Fact]
+    public void A_copy_of_a_label_written_in_place_has_its_own_characters()
+    {
+        var label = Label("");
+        label.SetText("42");
+        var copy = EngineObject.Instantiate(label.GameObject, Root.Transform).GetComponent<UILabel>()!;
+        copy.SetText("7");
+        Assert.Equal(("42", "7"), (label.Text, copy.Text));
     }
 
     sealed class FixedFont(float glyph) : IFontMetrics
