@@ -12,6 +12,8 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     public int? Route { get; set; }
     public bool FreeFlight { get; set; }
+    /// <summary>A recorded flight to play instead of the menus.</summary>
+    public string? ReplayFile { get; set; }
     /// <summary>Where the flight-test starts (an airfield id) and which time-weather preset it uses.</summary>
     public string? Airfield { get; set; }
     public int? Preset { get; set; }

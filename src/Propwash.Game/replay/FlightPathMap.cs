@@ -1,0 +1,96 @@
+using System.Numerics;
+using Propwash.Engine;
+using Propwash.Engine.Rendering;
+using Propwash.Engine.Services;
+using Propwash.Engine.UI;
+using Propwash.Game.Content;
+
+namespace Propwash.Game;
+
+/// <summary>The flown-path map beside the route summary: a box on the right half of the screen, whatever the panel's
+/// own place, showing the map <see cref="FlightMapPainter"/> paints of the flight that just ended.</summary>
+public sealed class FlightPathMap : Behaviour
+{
+    /// <summary>Texels along each side of the map.</summary>
+    public const int Resolution = 256;
+
+    public UIRoot? Root;
+    public UITexture? Picture;
+    /// <summary>The box's width in virtual pixels, to keep it inside the screen's right edge.</summary>
+    public float Width;
+
+    readonly FlightMapMarks marks = new();
+    Texture2D? texture;
+
+    /// <summary>The last painted map (null before the first).</summary>
+    public Texture2D? Texture => texture;
+
+    /// <summary>What the last painted map shows.</summary>
+    public FlightMapMarks Marks => marks;
+
+    protected override void LateUpdate() => Place();
+
+    void Place()
+    {
+        if (Root == null || Transform.Parent is not { } parent) return;
+        float x = Root.HalfWidth - UiStyle.ScreenMargin - Width * 0.5f - parent.LocalPosition.X;
+        var p = Transform.LocalPosition;
+        if (p.X != x) Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    /// <summary>Paints the map of the flight <paramref name="log"/> holds, on the active route of <paramref name="routes"/>.</summary>
+    public void Show(FlightLog log, FlightRoutesManager routes, Vector3? crash)
+    {
+        marks.Clear();
+        var points = new List<Vector3>();
+        var checkpoints = routes.Checkpoints;
+        for (int i = 0; i < checkpoints.Count; i++)
+        {
+            var ring = checkpoints[i];
+            bool? collected = null;
+            foreach (var (id, c) in log.Rings)
+                if (id == ring.Id) collected = c;
+            marks.Rings.Add(new MapRing(ring.Transform.Position, collected));
+            points.Add(ring.Transform.Position);
+        }
+        if (routes.CrtLandingArea is { } area)
+        {
+            var t = area.Transform;
+            float w = area.WidthOver2;
+            foreach (var corner in (ReadOnlySpan<Vector3>)[new(-w, 0f, 0f), new(w, 0f, 0f), new(w, 0f, area.Length), new(-w, 0f, area.Length)])
+                marks.LandingArea.Add(t.TransformPoint(corner));
+            points.AddRange(marks.LandingArea);
+        }
+        var path = log.Path.Points;
+        if (marks.Path.Length < path.Length) marks.Path = new Vector3[path.Length];
+        path.CopyTo(marks.Path);
+        marks.PathCount = path.Length;
+        points.AddRange(marks.PathPoints);
+        marks.Crash = crash;
+
+        texture ??= new Texture2D(Resolution, Resolution, mipMaps: false) { Name = "Flight Map", WrapMode = TextureWrapMode.Clamp };
+        var (min, size) = FlightMapPainter.Area(points);
+        var world = WorldInfo.Shipped;
+        FlightMapPainter.Paint(texture, min, size, World.Heights(world), world.Airfields, marks);
+        if (Picture != null) Picture.Texture = texture;
+    }
+
+    /// <summary>Writes the painted map as a PNG when the program has an encoder; a failure costs a warning.</summary>
+    public void Save(string path)
+    {
+        if (texture == null || ImageEncoders.Current is not { } encoder) return;
+        int w = texture.Width, h = texture.Height;
+        var rows = new byte[w * h * 4];
+        // The texture keeps its bottom row first, a picture file its top row.
+        for (int y = 0; y < h; y++) Array.Copy(texture.RawPixels, (h - 1 - y) * w * 4, rows, y * w * 4, w * 4);
+        try
+        {
+            if (encoder.EncodePng(w, h, rows) is { } png) AtomicFile.Write(path, png);
+            else Log.Warning($"The flight map could not be encoded as PNG for {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The flight map could not be written to {path}: {e.Message}");
+        }
+    }
+}
