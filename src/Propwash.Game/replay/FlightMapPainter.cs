@@ -1,6 +1,7 @@
 using System.Numerics;
 using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
+using Propwash.Engine.Services;
 using Propwash.Game.Content;
 
 namespace Propwash.Game;
@@ -22,6 +23,7 @@ public static class FlightMapPainter
     public static readonly Color LandingArea = new(1f, 1f, 1f);
     public static readonly Color CrashMark = new(1f, 1f, 1f);
 
+    static readonly Color deepSea = new(0.05f, 0.14f, 0.27f);
     static readonly Color lowLand = new(0.3f, 0.45f, 0.22f), highLand = new(0.55f, 0.5f, 0.38f);
     static readonly Color pathLow = new(1f, 0.95f, 0.25f), pathMid = new(1f, 0.5f, 0.1f), pathHigh = new(0.95f, 0.2f, 0.85f);
 
@@ -66,6 +68,16 @@ public static class FlightMapPainter
         target.Apply();
     }
 
+    /// <summary>The map as PNG bytes, or null when the encoder cannot make them.</summary>
+    public static byte[]? Png(Texture2D map, IImageEncoder encoder)
+    {
+        int w = map.Width, h = map.Height;
+        var rows = new byte[w * h * 4];
+        // The texture keeps its bottom row first, a picture file its top row.
+        for (int y = 0; y < h; y++) Array.Copy(map.RawPixels, (h - 1 - y) * w * 4, rows, y * w * 4, w * 4);
+        return encoder.EncodePng(w, h, rows);
+    }
+
     static void Land(Map map, IslandHeights heights)
     {
         int n = map.Width, m = map.Height;
@@ -84,7 +96,7 @@ public static class FlightMapPainter
             {
                 int i = y * n + x;
                 Color c;
-                if (!land[i]) c = Sea * (1f - Math.Clamp(-shade[i] / 80f, 0f, 0.35f));
+                if (!land[i]) c = Color.Lerp(Sea, deepSea, -shade[i] / 80f);
                 else if (Shore(land, n, m, x, y)) c = Coast;
                 else c = Color.Lerp(lowLand, highLand, shade[i] / 500f);
                 map.Texture.SetPixel(x, y, c);

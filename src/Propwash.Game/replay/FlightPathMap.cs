@@ -79,13 +79,9 @@ public sealed class FlightPathMap : Behaviour
     public void Save(string path)
     {
         if (texture == null || ImageEncoders.Current is not { } encoder) return;
-        int w = texture.Width, h = texture.Height;
-        var rows = new byte[w * h * 4];
-        // The texture keeps its bottom row first, a picture file its top row.
-        for (int y = 0; y < h; y++) Array.Copy(texture.RawPixels, (h - 1 - y) * w * 4, rows, y * w * 4, w * 4);
         try
         {
-            if (encoder.EncodePng(w, h, rows) is { } png) AtomicFile.Write(path, png);
+            if (FlightMapPainter.Png(texture, encoder) is { } png) AtomicFile.Write(path, png);
             else Log.Warning($"The flight map could not be encoded as PNG for {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
