@@ -137,6 +137,7 @@ public sealed partial class MenusManager
             EnableDisableGame(false);
         }
         AircraftReplaced?.Invoke(aircraft, inGamePlay);
+        if (inGamePlay && Replaying) ShowReplayCaption();
 
         EnableDisableButtons(panel, true);
         frozenInput = false;

@@ -11,6 +11,8 @@ public sealed partial class MenusManager
     /// <summary>The picture of the last flight's path, saved beside its record.</summary>
     public const string PathMapFileName = "last-flight.png";
 
+    const string ReplayCaption = "REPLAY of the last flight\nPAUSE (Esc), then MAIN MENU to leave";
+
     /// <summary>The flown-path map on the route summary.</summary>
     public FlightPathMap? PathMap;
 
@@ -45,6 +47,13 @@ public sealed partial class MenusManager
         routesManager.IdxCrtRoute = replay.Header.Route ?? FlightRoutesManager.IdxFreeflightRoute;
         TutorialLevelNumber = replay.Header.Route ?? 99;
         OnStartFlight();
+    }
+
+    /// <summary>Tells the player that the flight on screen plays by itself, and how to leave it.</summary>
+    void ShowReplayCaption()
+    {
+        SetMessage(ReplayCaption);
+        messageTimer = TimeDisplayMessage;
     }
 
     /// <summary>At the start of the routine that replaces the aircraft: a flight still being recorded is left, so its record is written.</summary>
