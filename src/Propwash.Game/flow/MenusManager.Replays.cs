@@ -77,12 +77,12 @@ public sealed partial class MenusManager
         var log = FlightLog;
         if (!log.Flying) return;
         var aircraft = aircraftInput != null ? aircraftInput.GetComponent<AircraftController>() : null;
-        var position = aircraft != null ? aircraft.Transform.Position : default;
         bool recorded = log.Recording;
         string? crashed = result?.Crashed ?? aircraft?.Crashed;
-        log.End(position, result?.CollectedCheckpoints ?? 0, result?.TotalCheckpoints ?? routesManager.Checkpoints.Count, crashed);
+        log.End(result?.CollectedCheckpoints ?? 0, result?.TotalCheckpoints ?? routesManager.Checkpoints.Count, crashed);
         if (PathMap == null || result == null) return;
-        PathMap.Show(log, routesManager, crashed != null ? position : null);
+        var crash = crashed == null ? (System.Numerics.Vector3?)null : log.CrashPoint ?? aircraft?.Transform.Position;
+        PathMap.Show(log, routesManager, crash);
         if (recorded) PathMap.Save(System.IO.Path.Combine(DataPaths.DataDir, PathMapFileName));
     }
 }

@@ -43,7 +43,7 @@ public sealed class AircraftUserInput : Behaviour
             c.ThrottleAbsolute = false;
         }
         // The flight's record takes what reached the controls in this step; a replay puts back what was recorded.
-        flightLog?.Step(ref c, Transform.Position);
+        flightLog?.Step(ref c, Transform.Position, aircraftCtrl.Crashed != null);
         if (InAutoMode)
         {
             c.Gear = true;

@@ -33,6 +33,9 @@ public sealed class FlightLog : EngineModule
     /// <summary>True from the start of a flight that is not a replay until its record is written.</summary>
     public bool Recording { get; private set; }
 
+    /// <summary>Where the aircraft was in the first step after it crashed, or null.</summary>
+    public Vector3? CrashPoint { get; private set; }
+
     /// <summary>The seed every random source started this flight from.</summary>
     public int Seed { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class FlightLog : EngineModule
         Recorder.Clear();
         Path.Clear();
         rings.Clear();
+        CrashPoint = null;
         Recording = replay == null;
         flying = true;
         replay?.Rewind();
@@ -72,13 +76,15 @@ public sealed class FlightLog : EngineModule
     public void SetPreset(int id) => preset = id;
 
     /// <summary>One physics step of the flight: a replay overwrites <paramref name="controls"/> with the recorded ones,
-    /// else they are recorded; the path notes <paramref name="position"/>.</summary>
-    public void Step(ref PilotControls controls, Vector3 position)
+    /// else they are recorded; the path notes <paramref name="position"/>, and the first step of a crashed aircraft
+    /// the crash point.</summary>
+    public void Step(ref PilotControls controls, Vector3 position, bool crashed = false)
     {
         if (!flying) return;
         if (Replay != null) Replay.Read(step, ref controls);
         else if (Recording) Recorder.Record(controls);
         Path.Sample(step, position);
+        if (crashed && CrashPoint == null) CrashPoint = position;
         step++;
     }
 
@@ -88,13 +94,12 @@ public sealed class FlightLog : EngineModule
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/>.</summary>
     public bool Flying => flying;
 
-    /// <summary>Ends the flight at <paramref name="position"/>: the record is written (unless this was a replay) with how
-    /// it ended. A file that cannot be written costs a warning.</summary>
-    public void End(Vector3 position, int collected, int checkpoints, string? crashed)
+    /// <summary>Ends the flight: the record is written (unless this was a replay) with how it ended. A file that cannot
+    /// be written costs a warning.</summary>
+    public void End(int collected, int checkpoints, string? crashed)
     {
         if (!flying) return;
         flying = false;
-        Path.Add(position);
         if (!Recording) return;
         Recording = false;
         var header = new ReplayHeader(route, preset, Seed, touch, StepSeconds, Recorder.Steps, collected, checkpoints, crashed);

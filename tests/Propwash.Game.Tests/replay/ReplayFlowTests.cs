@@ -44,4 +44,39 @@ public class ReplayFlowTests
         Assert.False(Settings.HasKey("Route1"));
         Assert.Equal(recorded, File.ReadAllBytes(record));
     }
+
+    [Fact]
+    public void A_replay_at_an_uneven_frame_rate_flies_the_same_path_to_the_same_end()
+    {
+        // Full throttle, a climb, the gear up, a bank and a dive: the gear's movement and the body's interpolation
+        // between frames are what a window's frame times could otherwise leak into the flight.
+        using var g = new GameHarness("""
+            {"events":[{"t":0,"axis":"Throttle","value":1},{"t":20,"axis":"Pitch","value":-0.6},{"t":24,"axis":"Pitch","value":0},
+            {"t":26,"key":"G"},{"t":30,"axis":"Roll","value":0.5},{"t":34,"axis":"Roll","value":0},{"t":40,"axis":"Pitch","value":0.8}]}
+            """, route: 0);
+        Assert.True(g.RunUntil(5, h => h.Flying));
+        Assert.True(g.RunUntil(90, h => h.Top == "RouteSummaryMenu"));
+        var log = FlightLog.Of(g.Rt);
+        var original = log.Path.Points.ToArray();
+        var crash = log.CrashPoint;
+        string reason = g.Aircraft.Crashed!;
+        Assert.NotNull(crash);
+
+        g.Press("REPLAY");
+        Assert.True(g.RunUntil(5, h => h.Flying));
+        // Frames of a slow and uneven window: several steps in some, none in others.
+        float[] frames = [0.047f, 0.013f, 0.09f, 0.031f, 0.006f];
+        for (int i = 0; i < 20000 && g.Top != "RouteSummaryMenu"; i++) g.Rt.Tick(frames[i % frames.Length]);
+        Assert.Equal("RouteSummaryMenu", g.Top);
+
+        var replayed = log.Path.Points.ToArray();
+        Assert.True(original.Length > 400);
+        // The route's end waits out whole frames, so the wreck may be sampled a little longer.
+        Assert.InRange(replayed.Length - original.Length, 0, 2);
+        Assert.Equal(original, replayed[..original.Length]);
+        Assert.Equal(crash, log.CrashPoint);
+        // Which of two surfaces touched in the same step names the crash follows the order of the physics world's
+        // contacts, which a world that has already seen a crash may list otherwise: the crash itself is the same.
+        Assert.EndsWith(reason[reason.IndexOf(" with ", StringComparison.Ordinal)..], g.Aircraft.Crashed);
+    }
 }
