@@ -104,7 +104,7 @@ public sealed partial class MenusManager
         {
             if (mainCamera != null) timeWeatherMng.OnCameraMove(mainCamera);
             timeWeatherMng.ApplyPreset(routesManager.GetCrtRouteTimeWeatherId());
-            if (inGamePlay) FlightLog.SetPreset(timeWeatherMng.CurrentPreset?.UniqueId ?? -1);
+            if (inGamePlay) FlightLog.Placed(timeWeatherMng.CurrentPreset?.UniqueId ?? -1, routesManager.Checkpoints.Count);
         }
         EnableDisableAfterRouteOver(true, autoRotateAroundAircraft: !inGamePlay);
         ResetRouteEffects();

@@ -19,6 +19,7 @@ public sealed class FlightLog : EngineModule
     int preset = -1;
     bool touch;
     int step;
+    int checkpointCount;
     bool flying;
 
     /// <summary>The controls recorded in this flight (or the last one).</summary>
@@ -72,8 +73,12 @@ public sealed class FlightLog : EngineModule
         if (replay != null) GameTelemetry.Replay(replay.Source);
     }
 
-    /// <summary>The time-weather preset the flight is flown in.</summary>
-    public void SetPreset(int id) => preset = id;
+    /// <summary>The route is placed: the time-weather preset the flight is flown in and the number of its rings.</summary>
+    public void Placed(int presetId, int ringCount)
+    {
+        preset = presetId;
+        checkpointCount = ringCount;
+    }
 
     /// <summary>One physics step of the flight: a replay overwrites <paramref name="controls"/> with the recorded ones,
     /// else they are recorded; the path notes <paramref name="position"/>, and the first step of a crashed aircraft
@@ -111,6 +116,15 @@ public sealed class FlightLog : EngineModule
         {
             Log.Warning($"The flight's record could not be written to {FilePath}: {e.Message}");
         }
+    }
+
+    /// <summary>A run that ends in the middle of a flight (the window closed, the time limit reached) keeps its record too.</summary>
+    protected override void Shutdown()
+    {
+        int collected = 0;
+        foreach (var (_, c) in rings)
+            if (c) collected++;
+        End(collected, checkpointCount, crashed: null);
     }
 
     /// <summary>The replay file's text: the header, then the recorded events.</summary>

@@ -50,7 +50,7 @@ public sealed record ReplayHeader(int? Route, int Preset, int Seed, bool Touch, 
         int version = reader.Int("version", 1, int.MaxValue);
         if (version != Version) throw reader.Error("version", $"{version} is not a version this game reads ({Version})");
         int? route = reader.IsNull("route") ? null : reader.Int("route", 0, int.MaxValue);
-        return new ReplayHeader(route, reader.Int("preset", 1, int.MaxValue), reader.Int("seed", int.MinValue, int.MaxValue),
+        return new ReplayHeader(route, reader.Int("preset", -1, int.MaxValue), reader.Int("seed", int.MinValue, int.MaxValue),
             reader.Bool("touch"), reader.Number("step"), reader.Int("steps", 0, int.MaxValue),
             reader.Int("collected", 0, int.MaxValue, required: false), reader.Int("checkpoints", 0, int.MaxValue, required: false),
             reader.Text("crashed", required: false));
