@@ -42,7 +42,6 @@ public sealed class FlightPathMap : Behaviour
     public void Show(FlightLog log, FlightRoutesManager routes, Vector3? crash)
     {
         marks.Clear();
-        var points = new List<Vector3>();
         var checkpoints = routes.Checkpoints;
         for (int i = 0; i < checkpoints.Count; i++)
         {
@@ -51,7 +50,6 @@ public sealed class FlightPathMap : Behaviour
             foreach (var (id, c) in log.Rings)
                 if (id == ring.Id) collected = c;
             marks.Rings.Add(new MapRing(ring.Transform.Position, collected));
-            points.Add(ring.Transform.Position);
         }
         if (routes.CrtLandingArea is { } area)
         {
@@ -59,19 +57,26 @@ public sealed class FlightPathMap : Behaviour
             float w = area.WidthOver2;
             foreach (var corner in (ReadOnlySpan<Vector3>)[new(-w, 0f, 0f), new(w, 0f, 0f), new(w, 0f, area.Length), new(-w, 0f, area.Length)])
                 marks.LandingArea.Add(t.TransformPoint(corner));
-            points.AddRange(marks.LandingArea);
         }
         var path = log.Path.Points;
         if (marks.Path.Length < path.Length) marks.Path = new Vector3[path.Length];
         path.CopyTo(marks.Path);
         marks.PathCount = path.Length;
-        points.AddRange(marks.PathPoints);
         marks.Crash = crash;
+        Show(marks);
+    }
 
+    /// <summary>Paints the map of <paramref name="shown"/>, framed around its rings, landing area and path.</summary>
+    public void Show(FlightMapMarks shown)
+    {
+        var points = new List<Vector3>(shown.Rings.Count + shown.LandingArea.Count + shown.PathCount);
+        foreach (var ring in shown.Rings) points.Add(ring.Position);
+        points.AddRange(shown.LandingArea);
+        points.AddRange(shown.PathPoints);
         texture ??= new Texture2D(Resolution, Resolution, mipMaps: false) { Name = "Flight Map", WrapMode = TextureWrapMode.Clamp };
         var (min, size) = FlightMapPainter.Area(points);
         var world = WorldInfo.Shipped;
-        FlightMapPainter.Paint(texture, min, size, World.Heights(world), world.Airfields, marks);
+        FlightMapPainter.Paint(texture, min, size, World.Heights(world), world.Airfields, shown);
         if (Picture != null) Picture.Texture = texture;
     }
 

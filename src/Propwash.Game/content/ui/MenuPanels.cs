@@ -125,7 +125,7 @@ public static class MenuPanels
     /// <summary>The flown-path map, a box of its own that keeps to the right half of the screen while the summary is up.</summary>
     static FlightPathMap PathMap(UiKit kit, Transform summary)
     {
-        const float width = 470f, height = 560f, picture = 420f;
+        const float width = 470f, height = 530f, picture = 420f;
         var box = kit.Sliced("PathMap", summary, GameAtlas.Panel, Vector2.Zero, new Vector2(width, height));
         var t = box.Transform;
         float top = height * 0.5f - UiStyle.Padding;
