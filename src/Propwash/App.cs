@@ -86,6 +86,8 @@ public static class App
         AudioSystem.Of(runtime);
         PhysicsWorld.Of(runtime);
         UIEventSystem.Of(runtime).Source = new InputPointerSource(input);
+        // The flight map is saved as PNG in both hosts: raylib's image writer needs no window.
+        ImageEncoders.Current = Desktop.Devices.RaylibImageEncoder.Instance;
         // Without --seed every run plays differently; with it every random source repeats.
         int seed = options.Seed ?? Environment.TickCount;
         Engine.Maths.Random.InitState(seed);
@@ -144,10 +146,15 @@ public static class App
         return problems.Count > 0;
     }
 
-    /// <summary>Hands <c>--route N</c> or <c>--free-flight</c> to the game scene, which then skips the menus.</summary>
+    /// <summary>Hands <c>--route N</c>, <c>--free-flight</c> or <c>--replay FILE</c> to the game scene, which then skips the menus.</summary>
     static void StartFlight(Runtime runtime, HostOptions options)
     {
         GameStart.Of(runtime).Touch = options.Touch;
+        if (options.ReplayFile != null)
+        {
+            StartReplay(runtime, options);
+            return;
+        }
         if (options.Route is null && !options.FreeFlight) return;
         int count = RoutesContent.Shipped.Count;
         if (options.Route is int r && r >= count)
@@ -159,11 +166,25 @@ public static class App
         start.Autopilot = options.Autopilot;
     }
 
+    static void StartReplay(Runtime runtime, HostOptions options)
+    {
+        var start = GameStart.Of(runtime);
+        try
+        {
+            start.Replay = FlightReplay.Load(options.ReplayFile!, RoutesContent.Shipped.Count, FlightLog.StepSeconds);
+        }
+        catch (ScriptedInputException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
+        start.EndAfterSummary = options.Headless;
+    }
+
     static int SceneIndex(Runtime runtime, HostOptions options)
     {
-        bool flight = options.Route.HasValue || options.FreeFlight;
+        bool flight = options.Route.HasValue || options.FreeFlight || options.ReplayFile != null;
         if (flight && options.Scene != null && !string.Equals(options.Scene, GameScene.Name, StringComparison.OrdinalIgnoreCase))
-            throw new CommandLineException($"--route and --free-flight start a flight of the game; they do not go with --scene {options.Scene}");
+            throw new CommandLineException($"--route, --free-flight and --replay start a flight of the game; they do not go with --scene {options.Scene}");
         if (flight) return runtime.Scenes.Registry.IndexOf(GameScene.Name);
         if (options.Scene == null) return 0;
         int i = runtime.Scenes.Registry.IndexOf(options.Scene);

@@ -19,6 +19,8 @@ public static class CommandLine
           --route N | --free-flight   skip the menus and start that route (N counts from 0: level N+1); a headless
                                   run ends one second after the route's summary opens
           --autopilot             the autopilot flies that route (free flight: a tour of the airfields)
+          --replay FILE           play a recorded flight (the data folder's last-flight.json); a headless run ends
+                                  one second after its summary opens
           --check-content         check every content file and the references between them, print the problems
           --touch                 the on-screen joysticks and switches, worked by touch or the mouse
           --export-sounds DIR     write every sound the game uses to DIR as WAV files, then exit
@@ -55,6 +57,7 @@ public static class CommandLine
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--scene": o.Scene = Text(args, ref i); break;
                 case "--input": o.InputFile = Text(args, ref i); break;
+                case "--replay": o.ReplayFile = Text(args, ref i); break;
                 case "--airfield": o.Airfield = Text(args, ref i); break;
                 case "--preset": o.Preset = Int(args, ref i, min: 1); break;
                 case "--telemetry": o.TelemetryFile = Text(args, ref i); break;
@@ -71,8 +74,10 @@ public static class CommandLine
         }
         if (o.Route.HasValue && o.FreeFlight) throw new CommandLineException("--route and --free-flight exclude each other");
         if (o.Autopilot && o.Route is null && !o.FreeFlight) throw new CommandLineException("--autopilot needs --route N or --free-flight");
+        if (o.ReplayFile != null && (o.Route.HasValue || o.FreeFlight))
+            throw new CommandLineException("--replay plays the route it recorded; it does not go with --route or --free-flight");
         if (o.Frames.HasValue && o.Seconds.HasValue) throw new CommandLineException("--seconds and --frames exclude each other");
-        if (o.Headless && o.Frames is null && o.Seconds is null && o.Route is null)
+        if (o.Headless && o.Frames is null && o.Seconds is null && o.Route is null && o.ReplayFile is null)
             throw new CommandLineException(o.FreeFlight
                 ? "--headless --free-flight needs --frames or --seconds (free flight ends only in a crash)"
                 : "--headless needs --frames or --seconds (or --route N, which ends after the summary)");

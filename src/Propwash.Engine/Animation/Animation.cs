@@ -17,6 +17,10 @@ public sealed class Animation : Behaviour
     /// <summary>Play the default clip whenever the component becomes enabled and active with nothing playing.</summary>
     public bool PlayAutomatically = true;
 
+    /// <summary>Advanced in every physics step instead of once a frame, for an animation the physics depends on (wheels
+    /// that move, a state the flight reads), so that the simulation does not depend on the frame rate.</summary>
+    public bool AnimatePhysics;
+
     internal int systemSlot = -1;
     List<AnimationState>? states;
     readonly PoseMixer mixer = new();

@@ -1,7 +1,8 @@
 namespace Propwash.Engine.Animation;
 
 /// <summary>Advances the enabled <see cref="Animation"/> components, then the enabled <see cref="Animator"/>s, once a
-/// frame with scaled time (after Update and the routines, before LateUpdate).</summary>
+/// frame with scaled time (after Update and the routines, before LateUpdate); animations that animate physics advance
+/// in every physics step instead.</summary>
 public sealed class AnimationSystem : EngineModule
 {
     readonly SlotList<Animation> animations = new(static a => ref a.systemSlot);
@@ -18,15 +19,11 @@ public sealed class AnimationSystem : EngineModule
 
     internal void Remove(Animator a) => animators.Remove(a);
 
+    protected internal override void FixedStep(float dt) => TickAnimations(dt, physics: true);
+
     protected internal override void Animate(float deltaTime)
     {
-        for (int i = 0; i < animations.Count; i++)
-        {
-            var a = animations[i];
-            if (a == null) continue;
-            try { a.Tick(deltaTime); }
-            catch (Exception e) { Guard.Report(e, a, "Animation"); }
-        }
+        TickAnimations(deltaTime, physics: false);
         animations.Compact();
         for (int i = 0; i < animators.Count; i++)
         {
@@ -36,5 +33,16 @@ public sealed class AnimationSystem : EngineModule
             catch (Exception e) { Guard.Report(e, a, "Animator"); }
         }
         animators.Compact();
+    }
+
+    void TickAnimations(float dt, bool physics)
+    {
+        for (int i = 0; i < animations.Count; i++)
+        {
+            var a = animations[i];
+            if (a == null || a.AnimatePhysics != physics) continue;
+            try { a.Tick(dt); }
+            catch (Exception e) { Guard.Report(e, a, "Animation"); }
+        }
     }
 }

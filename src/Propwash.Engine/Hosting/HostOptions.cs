@@ -14,6 +14,8 @@ public sealed class HostOptions
     public bool FreeFlight { get; set; }
     /// <summary>The game's automatic pilot flies the chosen route or free flight.</summary>
     public bool Autopilot { get; set; }
+    /// <summary>A recorded flight to play instead of the menus.</summary>
+    public string? ReplayFile { get; set; }
     /// <summary>Where the flight-test starts (an airfield id) and which time-weather preset it uses.</summary>
     public string? Airfield { get; set; }
     public int? Preset { get; set; }

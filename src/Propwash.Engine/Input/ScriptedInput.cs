@@ -4,7 +4,8 @@ namespace Propwash.Engine.Input;
 
 /// <summary>Input played from a file, for tests and recorded flights (the <c>--input</c> option). The format:
 /// <code>
-/// {"events":[
+/// {"header":{...},                               header: optional, any object; the script's writer reads it back
+///  "events":[
 ///   {"t":0,  "axis":"Throttle", "value":1},      axis: keeps the value (−1..1) until the next event for that axis
 ///   {"t":40, "key":"G"},                         key: pressed for one frame
 ///   {"t":50, "key":"B", "hold":2.5},             key: held for 2.5 seconds
@@ -52,9 +53,10 @@ public sealed class ScriptedInput
     bool mouseNamed;
     Vector2 mouse, lastMouse;
 
-    internal ScriptedInput(ScriptedInputEvent[] events, string[] axisNames, KeyCode[] keys)
+    internal ScriptedInput(ScriptedInputEvent[] events, string[] axisNames, KeyCode[] keys, string? header = null)
     {
         this.events = events;
+        Header = header;
         AxisNames = axisNames;
         this.keys = keys;
         axisValues = new float[axisNames.Length];
@@ -78,6 +80,22 @@ public sealed class ScriptedInput
 
     /// <summary>The axis names the script sets.</summary>
     public IReadOnlyList<string> AxisNames { get; }
+
+    /// <summary>The file's optional <c>"header"</c> object as JSON text, left to whoever wrote it to read; null without one.</summary>
+    public string? Header { get; }
+
+    /// <summary>The axis events in time order (file order at equal times), for a reader that plays them on a clock of its own.</summary>
+    public ScriptedAxisChange[] AxisChanges()
+    {
+        int n = 0;
+        foreach (var e in events)
+            if (e.Kind == ScriptedEventKind.Axis) n++;
+        var changes = new ScriptedAxisChange[n];
+        n = 0;
+        foreach (var e in events)
+            if (e.Kind == ScriptedEventKind.Axis) changes[n++] = new ScriptedAxisChange(e.Time, AxisNames[e.Slot], e.Value);
+        return changes;
+    }
 
     internal bool TryGetAxis(int slot, out float value)
     {

@@ -12,3 +12,6 @@ internal enum ScriptedTouchAction { Down, Move, Up }
 /// looks for. Index is the event's place in the file, for messages.</summary>
 internal readonly record struct ScriptedInputEvent(double Time, ScriptedEventKind Kind, int Slot, float Value, double Hold, Vector2 Mouse,
     string? Caption = null, ScriptedTouchAction Touch = default, int Index = 0);
+
+/// <summary>A scripted axis event: from <see cref="Time"/> on, the axis named <see cref="Axis"/> holds <see cref="Value"/>.</summary>
+public readonly record struct ScriptedAxisChange(double Time, string Axis, float Value);

@@ -64,10 +64,19 @@ internal sealed class ScriptedInputParser
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new ScriptedInputException($"{source}: expected an object {{\"events\":[...]}}, found {Describe(root)}");
-            JsonElement? list = null;
+            JsonElement? list = null, header = null;
             foreach (var p in root.EnumerateObject())
             {
-                if (p.Name != "events") throw new ScriptedInputException($"{source}: unknown member {Quote(p.Name)} (only \"events\" is allowed)");
+                if (p.Name == "header")
+                {
+                    if (header != null) throw new ScriptedInputException($"{source}: \"header\" is given twice");
+                    if (p.Value.ValueKind != JsonValueKind.Object)
+                        throw new ScriptedInputException($"{source}: header: expected an object, found {Describe(p.Value)}");
+                    header = p.Value;
+                    continue;
+                }
+                if (p.Name != "events")
+                    throw new ScriptedInputException($"{source}: unknown member {Quote(p.Name)} (only \"events\" and \"header\" are allowed)");
                 if (list != null) throw new ScriptedInputException($"{source}: \"events\" is given twice");
                 list = p.Value;
             }
@@ -83,7 +92,7 @@ internal sealed class ScriptedInputParser
             // OrderBy is stable: events at the same time fire in file order.
             var ordered = parsed.OrderBy(static e => e.Time).ToArray();
             CheckFingers(ordered);
-            return new ScriptedInput(ordered, axisNames.ToArray(), keys.ToArray());
+            return new ScriptedInput(ordered, axisNames.ToArray(), keys.ToArray(), header?.GetRawText());
         }
     }
 

@@ -135,6 +135,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Puts interpolating bodies that nothing has moved since back where the last step left them.</summary>
+    void ShowStepPoses()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var t = rb.Transform;
+            if (rb.Interpolation != RigidbodyInterpolation.Interpolate || t.Version != rb.poseVersion) continue;
+            if (rb.prevPosition == rb.currPosition && rb.prevOrientation == rb.currOrientation) continue;
+            var rot = rb.currOrientation.ToQ();
+            t.SetPositionAndRotation(rb.currPosition.ToV() - Vector3.Transform(rb.CenterOfMass, rot), rot);
+            rb.poseVersion = t.Version;
+        }
+    }
+
     /// <summary>Shows interpolating bodies at the current frame time, between the last two steps.</summary>
     void Interpolate()
     {

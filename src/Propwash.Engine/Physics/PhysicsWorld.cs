@@ -102,7 +102,11 @@ public sealed partial class PhysicsWorld : EngineModule
     protected internal override void PollInput()
     {
         var c = Runtime.Clock;
-        if (c.TimeScale > 0f && c.FixedTime + c.FixedDeltaTime > c.FrameTime + 1e-7) Interpolate();
+        if (c.TimeScale <= 0f) return;
+        if (c.FixedTime + c.FixedDeltaTime > c.FrameTime + 1e-7) Interpolate();
+        // Steps run in this frame: they see the bodies where the last step left them, not where the last frame showed
+        // them, so that a flight does not depend on how its steps fall into frames.
+        else ShowStepPoses();
     }
 
     /// <summary>A body that falls asleep is at rest: what is left of its velocity is dropped.</summary>

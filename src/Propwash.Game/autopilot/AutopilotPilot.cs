@@ -35,6 +35,9 @@ public sealed class AutopilotPilot
 
     readonly Vector3[] tour;
     int tourIndex;
+
+    /// <summary>How far below the tour's height the climb out keeps the runway's heading.</summary>
+    const float ClimbOutMargin = 600f;
     Vector3 lastPosition;
     bool hasLast;
     float pitchTrim, throttleTrim;
@@ -157,6 +160,12 @@ public sealed class AutopilotPilot
             return;
         }
         var target = tour[tourIndex];
+        // Out of a valley field the climb goes on along the runway, between the ridges, until the tour's height is near.
+        if (s.Position.Y < target.Y - ClimbOutMargin && s.Aircraft.GroundDist < target.Y - ClimbOutMargin)
+        {
+            Fly(ref cmd, s, runwayHeading, target.Y, CruiseSpeed, 0f, dt);
+            return;
+        }
         var to = target - s.Position;
         if (new Vector2(to.X, to.Z).Length() < 800f)
         {

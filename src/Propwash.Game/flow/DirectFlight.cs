@@ -25,7 +25,8 @@ public sealed class DirectFlight : Behaviour
         {
             // The controller's start-up has shown the main menu by the first frame; the flight replaces it from there.
             started = true;
-            if (start.FreeFlight) Menus.OnPlayFreeflight();
+            if (start.Replay != null) Menus.StartReplay(start.Replay);
+            else if (start.FreeFlight) Menus.OnPlayFreeflight();
             else
             {
                 Routes.IdxCrtRoute = start.Route!.Value;

@@ -29,6 +29,15 @@ internal static class GameTelemetry
         t.EndLine();
     }
 
+    /// <summary><c>{"event":"replay","file":…}</c> when a recorded flight starts to play.</summary>
+    public static void Replay(string file)
+    {
+        if (Telemetry.Current is not { } t) return;
+        var w = Begin(t, "replay");
+        w.WriteString("file", file);
+        t.EndLine();
+    }
+
     /// <summary><c>{"event":"checkpoint","id":…,"collected":…,"x":…,"y":…,"z":…}</c> for a ring collected or missed.</summary>
     public static void Checkpoint(int id, bool collected, Vector3 ring)
     {

@@ -14,7 +14,11 @@ public sealed partial class MenusManager
     const string TrainingCompletedText = "\n\n[00FF00]Fight Training Completed!";
     const string AltitudeLimitText = "You went over the altitude limit!";
 
-    public void OnCheckpoint(bool collected) => ShowCheckpointMessage(collected, routesManager.GetCheckpointsRemaining());
+    public void OnCheckpoint(bool collected)
+    {
+        if (routesManager.LastPassedCheckpoint is { } ring) FlightLog.NoteRing(ring.Id, collected);
+        ShowCheckpointMessage(collected, routesManager.GetCheckpointsRemaining());
+    }
 
     /// <summary>The checkpoint line, with the landing reminder once three or fewer rings are left.</summary>
     internal void ShowCheckpointMessage(bool collected, int remaining)
@@ -99,6 +103,7 @@ public sealed partial class MenusManager
     /// <summary>The route summary: stars, progress and the continue button after a success, the reason after a failure.</summary>
     public void OnRouteEnded(FlightRoutesManager.Result result)
     {
+        EndFlightLog(result);
         EnableDisableGame(false);
         GoToMenu(RouteSummaryMenu, reset: true);
 
@@ -128,8 +133,8 @@ public sealed partial class MenusManager
         SetStar(Star1, stars >= 1);
         SetStar(Star2, stars >= 2);
         SetStar(Star3, stars >= 3);
-        // A demo flight stores nothing.
-        bool hasNext = DemoFlight || UpdateProgress(result.IdxRoute, stars);
+        // A replay shows the stars it earns but stores nothing: the flight was flown and counted once already; nor does a demo.
+        bool hasNext = Replaying ? HasUnlockedNext(result.IdxRoute) : DemoFlight || UpdateProgress(result.IdxRoute, stars);
         if (!hasNext) text += TrainingCompletedText;
         if (ContinueButton != null) ContinueButton.IsEnabled = hasNext;
         if (RouteSummaryLabel != null) RouteSummaryLabel.Text = text;

@@ -76,6 +76,7 @@ public sealed partial class MenusManager
     /// main menu), waiting a physics step after destroying the old one and another before creating the new one.</summary>
     IEnumerator ResetAircraftForNewRoute(bool inGamePlay)
     {
+        LeaveFlightLog();
         EnableDisableGame(true, goToInGameMenu: inGamePlay);
         var panel = inGamePlay ? InGame : MainMenu;
         if (aircraftInput != null) aircraftInput.Suspended = true;
@@ -93,6 +94,8 @@ public sealed partial class MenusManager
         if (aircraftInput != null) Destroy(aircraftInput.GameObject);
         aircraftInput = null;
         if (!inGamePlay) routesManager.IdxCrtRoute = 0;
+        if (inGamePlay) BeginFlightLog();
+        else pendingReplay = null;
         var placements = routesManager.SelectRoute(routesManager.IdxCrtRoute);
         var start = placements[0];
         var camPlace = placements.Length > 1 && placements[1] != null ? placements[1] : start;
@@ -101,6 +104,7 @@ public sealed partial class MenusManager
         {
             if (mainCamera != null) timeWeatherMng.OnCameraMove(mainCamera);
             timeWeatherMng.ApplyPreset(routesManager.GetCrtRouteTimeWeatherId());
+            if (inGamePlay) FlightLog.Placed(timeWeatherMng.CurrentPreset?.UniqueId ?? -1, routesManager.Checkpoints.Count);
         }
         EnableDisableAfterRouteOver(true, autoRotateAroundAircraft: !inGamePlay);
         ResetRouteEffects();
@@ -133,6 +137,7 @@ public sealed partial class MenusManager
             EnableDisableGame(false);
         }
         AircraftReplaced?.Invoke(aircraft, inGamePlay);
+        if (inGamePlay && Replaying) ShowReplayCaption();
 
         EnableDisableButtons(panel, true);
         frozenInput = false;

@@ -64,6 +64,10 @@ public sealed partial class MenusManager
         return true;
     }
 
+    /// <summary>Whether the route after <paramref name="idxRoute"/> exists and is open to play.</summary>
+    bool HasUnlockedNext(int idxRoute) =>
+        idxRoute + 1 < routesManager.Routes.Length && GetLevelStatus(idxRoute + 1, AllLevelsUnlocked, routesManager.Routes.Length) >= 0;
+
     void StoreProgress(int idxRoute, int stars)
     {
         Settings.SetInt(RouteProgressKey(idxRoute), stars);

@@ -17,14 +17,13 @@ public sealed class AircraftUserInput : Behaviour
     public bool ZeroThrottle;
 
     AircraftController aircraftCtrl = null!;
-    float roll, pitch, yaw;
-    float throttle;
-    bool airBrakes;
-    bool gear;
+    FlightLog? flightLog;
+    PilotControls c;
 
     protected override void Start()
     {
         aircraftCtrl = GetComponent<AircraftController>()!;
+        flightLog = Runtime.Current is { } runtime ? FlightLog.Of(runtime) : null;
         InAutoMode = false;
     }
 
@@ -32,27 +31,29 @@ public sealed class AircraftUserInput : Behaviour
     {
         if (Suspended) return;
         float dt = Time.FixedDeltaTime;
-        bool throttleAbsolute = true;
+        c.ThrottleAbsolute = true;
         if (!Useful.UseTouchControls)
         {
-            roll = Input.GetAxis("Roll");
-            pitch = Input.GetAxis("Pitch");
-            yaw = Input.GetAxis("Yaw");
-            throttle = Input.GetAxis("Throttle");
-            gear = Input.GetAxis("Gear") > 0f;
-            airBrakes = Input.GetAxis("Brakes") > 0f;
-            throttleAbsolute = false;
+            c.Roll = Input.GetAxis("Roll");
+            c.Pitch = Input.GetAxis("Pitch");
+            c.Yaw = Input.GetAxis("Yaw");
+            c.Throttle = Input.GetAxis("Throttle");
+            c.Gear = Input.GetAxis("Gear") > 0f;
+            c.Brakes = Input.GetAxis("Brakes") > 0f;
+            c.ThrottleAbsolute = false;
         }
+        // The flight's record takes what reached the controls in this step; a replay puts back what was recorded.
+        flightLog?.Step(ref c, Transform.Position, aircraftCtrl.Crashed != null);
         if (InAutoMode)
         {
-            gear = true;
-            aircraftCtrl.Move(dt, 0f, 0f, 0f, 1f, throttleAbsolute, false, true);
+            c.Gear = true;
+            aircraftCtrl.Move(dt, 0f, 0f, 0f, 1f, c.ThrottleAbsolute, false, true);
         }
         else
         {
-            aircraftCtrl.Move(dt, roll, pitch, yaw, ZeroThrottle ? -1f : throttle, throttleAbsolute, airBrakes, gear);
+            aircraftCtrl.Move(dt, c.Roll, c.Pitch, c.Yaw, ZeroThrottle ? -1f : c.Throttle, c.ThrottleAbsolute, c.Brakes, c.Gear);
         }
-        gear = false;
+        c.Gear = false;
     }
 
     // The on-screen controls' messages; each only stores its value for the next physics step.
@@ -60,19 +61,19 @@ public sealed class AircraftUserInput : Behaviour
     /// <summary>Roll from x, pitch from y.</summary>
     public void ReceiveRollPitchInput(Vector2 v)
     {
-        roll = v.X;
-        pitch = v.Y;
+        c.Roll = v.X;
+        c.Pitch = v.Y;
     }
 
     /// <summary>The throttle target from y (0 idle, 1 full).</summary>
-    public void ReceiveThrottleInput(Vector2 v) => throttle = v.Y;
+    public void ReceiveThrottleInput(Vector2 v) => c.Throttle = v.Y;
 
     /// <summary>Yaw from x.</summary>
-    public void ReceiveYawInput(Vector2 v) => yaw = v.X;
+    public void ReceiveYawInput(Vector2 v) => c.Yaw = v.X;
 
     /// <summary>Asks for one gear movement at the next physics step.</summary>
-    public void ReceiveGearInput() => gear = true;
+    public void ReceiveGearInput() => c.Gear = true;
 
     /// <summary>Each message toggles the brakes.</summary>
-    public void ReceiveBrakeInput() => airBrakes = !airBrakes;
+    public void ReceiveBrakeInput() => c.Brakes = !c.Brakes;
 }

@@ -47,7 +47,7 @@ public class HeadlessRunTests
 
     [Theory]
     [InlineData("--route 16: there are 16 routes, numbered 0 to 15", "--headless", "--route", "16")]
-    [InlineData("--route and --free-flight start a flight of the game; they do not go with --scene flight-test",
+    [InlineData("--route, --free-flight and --replay start a flight of the game; they do not go with --scene flight-test",
         "--headless", "--route", "0", "--scene", "flight-test")]
     public void A_route_the_game_cannot_fly_is_a_command_line_error(string message, params string[] args)
     {

@@ -13,7 +13,7 @@ public class MenuPanelsTests
     {
         "OnPlay", "OnPlayFreeflight", "OnStartFlight", "OnRestart", "OnContinue", "OnMainMenu", "OnPauseMenu", "OnResume", "OnBack",
         "OnOptions", "OnDeviceInfo", "OnLevelSelect", "OnLevelSelected", "OnCamTrack", "OnSoundVolumeChanged", "OnFrameRateLimitChecked",
-        "OnShadowsChecked", "OnTerrainBumpmapChecked", "OnTerrainQualityChanged",
+        "OnShadowsChecked", "OnTerrainBumpmapChecked", "OnTerrainQualityChanged", "OnReplay",
         // Answered by the autopilot, which sits on the controller's object.
         "OnAutopilot",
     };
@@ -167,9 +167,27 @@ public class MenuPanelsTests
         foreach (var panel in f.MenuPanels)
         {
             f.Show(panel);
+            // The summary's path map keeps to the right half, apart from the panel.
+            var map = f.Ctrl.PathMap!.GameObject;
+            map.SetActive(false);
             var box = UIMath.CalculateAbsoluteBounds(panel.Transform);
+            map.SetActive(true);
             Assert.True(box.Max.X < 0f && box.Min.X > -f.Root.HalfWidth, $"{panel.Name} spans {box.Min.X:F0}..{box.Max.X:F0}");
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_path_map_fits_the_right_half_beside_the_summary(int width, int height)
+    {
+        using var f = new MenusFixture(width, height);
+        f.Show(f.Ctrl.RouteSummaryMenu!);
+        f.Tick();
+        var box = UIMath.CalculateAbsoluteBounds(f.Ctrl.PathMap!.Transform);
+        var panel = f.Ctrl.RouteSummaryMenu!.Transform.Position.X + UiStyle.PanelWidth * 0.5f;
+        Assert.True(box.Min.X > panel && box.Max.X < f.Root.HalfWidth, $"the map spans {box.Min.X:F0}..{box.Max.X:F0}");
+        Assert.True(box.Min.Y > -f.Root.HalfHeight && box.Max.Y < f.Root.HalfHeight, $"the map spans {box.Min.Y:F0}..{box.Max.Y:F0} high");
     }
 
     /// <summary>Glyphs a little wider than the real sans font's capitals, so a layout that passes holds with real text.</summary>

@@ -269,6 +269,8 @@ public static class AircraftTemplate
 
         var animation = root.AddComponent<Animation>();
         animation.PlayAutomatically = false;
+        // The wheels ride on the gear legs and the flight reads the gear's state: the gear moves with the physics steps.
+        animation.AnimatePhysics = true;
         animation.AddClip(GearClip.Create());
         animation.Clip = animation.GetClip(GearClip.Name);
     }

@@ -2,9 +2,9 @@ using Propwash.Engine;
 
 namespace Propwash.Game.Content;
 
-/// <summary>The command line's choices for the game scene: a flight (a route, or free flight) that skips the menus,
-/// whether the run ends by itself once that flight's summary has been up for a second, whether the autopilot flies it,
-/// and the touch controls.</summary>
+/// <summary>The command line's choices for the game scene: a flight (a route, free flight or a replay) that skips the
+/// menus, whether the run ends by itself once that flight's summary has been up for a second, whether the autopilot
+/// flies it, and the touch controls.</summary>
 public sealed class GameStart : EngineModule
 {
     /// <summary>The settings key that, set to 1, shows the touch controls on the desktop as <c>--touch</c> does.</summary>
@@ -15,8 +15,10 @@ public sealed class GameStart : EngineModule
     public bool FreeFlight;
     public bool EndAfterSummary;
     public bool Autopilot;
+    /// <summary>A recorded flight to play (<c>--replay FILE</c>) instead of a route.</summary>
+    public FlightReplay? Replay;
 
-    public bool SkipsMenus => Route.HasValue || FreeFlight;
+    public bool SkipsMenus => Route.HasValue || FreeFlight || Replay != null;
 
     /// <summary>The runtime's choice, or none chosen when none was registered.</summary>
     public static GameStart Of(Runtime runtime) => runtime.GetModule<GameStart>() ?? runtime.AddModule(new GameStart());

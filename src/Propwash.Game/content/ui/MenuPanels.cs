@@ -112,12 +112,49 @@ public static class MenuPanels
             UiStyle.BodySize + 1f, UiStyle.Text, alignment: UIHorizontalAlignment.Center, verticalAlignment: UIVerticalAlignment.Middle);
         var target = ctrl.GameObject;
         ctrl.ContinueButton = kit.Button(t, "CONTINUE", target, "OnContinue", new Vector2(0f, bottom + 2f * Step), Wide, primary: true);
-        var restart = kit.Button(t, "RESTART", target, "OnRestart", new Vector2(0f, bottom + Step), Wide);
+        var restart = kit.Button(t, "RESTART", target, "OnRestart", new Vector2(HalfLeft, bottom + Step), Half);
+        kit.Button(t, "REPLAY", target, "OnReplay", new Vector2(-HalfLeft, bottom + Step), Half);
         kit.Button(t, "LEVELS", target, "OnLevelSelect", new Vector2(HalfLeft, bottom), Half);
         kit.Button(t, "MAIN MENU", target, "OnMainMenu", new Vector2(-HalfLeft, bottom), Half);
         confirm.Buttons.Add(ctrl.ContinueButton);
         confirm.Buttons.Add(restart);
+        ctrl.PathMap = PathMap(kit, t);
         return panel;
+    }
+
+    /// <summary>The flown-path map, a box of its own that keeps to the right half of the screen while the summary is up.</summary>
+    static FlightPathMap PathMap(UiKit kit, Transform summary)
+    {
+        const float width = 470f, height = 530f, picture = 420f;
+        var box = kit.Sliced("PathMap", summary, GameAtlas.Panel, Vector2.Zero, new Vector2(width, height));
+        var t = box.Transform;
+        float top = height * 0.5f - UiStyle.Padding;
+        kit.Label("Title", t, "FLOWN PATH", new Vector2(0f, top - 14f), UiStyle.BodySize + 2f, UiStyle.Accent);
+        float pictureY = top - 36f - picture * 0.5f;
+        var texture = kit.Root.AddWidget<UITexture>("Map", t);
+        texture.Size = new Vector2(picture, picture);
+        texture.Transform.LocalPosition = new Vector3(0f, pictureY, 0f);
+        float legendY = pictureY - picture * 0.5f - 22f;
+        const int bands = 8;
+        const float band = 16f, barLeft = -picture * 0.5f + 62f;
+        kit.Label("Low", t, "0 m", new Vector2(-picture * 0.5f, legendY), UiStyle.SmallSize, UiStyle.TextDim, UIPivot.Left, UIHorizontalAlignment.Left);
+        for (int i = 0; i < bands; i++)
+        {
+            var swatch = kit.Sprite("Altitude", t, GameAtlas.White, new Vector2(barLeft + i * band, legendY), new Vector2(band, 10f), UIPivot.Left);
+            swatch.Color = FlightMapPainter.AltitudeColour(FlightMapPainter.HighAltitude * i / (bands - 1));
+        }
+        string high = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FlightMapPainter.HighAltitude:0} m");
+        kit.Label("High", t, high, new Vector2(barLeft + bands * band + 8f, legendY), UiStyle.SmallSize, UiStyle.TextDim, UIPivot.Left,
+            UIHorizontalAlignment.Left);
+        kit.Label("Collected", t, "collected", new Vector2(picture * 0.5f - 82f, legendY), UiStyle.SmallSize, FlightMapPainter.Collected, UIPivot.Right,
+            UIHorizontalAlignment.Right);
+        kit.Label("Missed", t, "missed", new Vector2(picture * 0.5f, legendY), UiStyle.SmallSize, FlightMapPainter.Missed, UIPivot.Right,
+            UIHorizontalAlignment.Right);
+        var map = box.GameObject.AddComponent<FlightPathMap>();
+        map.Root = kit.Root;
+        map.Picture = texture;
+        map.Width = width;
+        return map;
     }
 
     static GameObject Pause(UiKit kit, MenusManager ctrl, ConfirmKey confirm)

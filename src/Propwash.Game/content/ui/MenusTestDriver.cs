@@ -37,6 +37,23 @@ public sealed class MenusTestDriver : Behaviour
         foreach (var x in root.GetComponentsInChildren<UICheckbox>(includeInactive: true)) x.Target = GameObject;
     }
 
+    /// <summary>A climb out of route 0's start over two of its rings (one missed) into a crash.</summary>
+    static FlightMapMarks SampleFlight()
+    {
+        var route = RoutesContent.Shipped[0];
+        var start = route.Start.Position;
+        var marks = new FlightMapMarks { Path = new Vector3[60], PathCount = 60 };
+        for (int i = 0; i < 60; i++)
+        {
+            float t = i / 59f;
+            marks.Path[i] = start + new Vector3(t * 2600f, MathF.Sin(t * MathF.PI) * 700f, MathF.Sin(t * 5f) * 500f);
+        }
+        marks.Rings.Add(new MapRing(marks.Path[20], true));
+        marks.Rings.Add(new MapRing(marks.Path[40] + new Vector3(0f, 0f, 160f), false));
+        marks.Crash = marks.Path[59];
+        return marks;
+    }
+
     static void FillSamples(MenusManager c)
     {
         c.RouteInfoLabel!.Text = "[FFD040]Level 3: Coastal Patrol[-]\n\nPatrol the south coast: past the harbour, the lighthouse and the " +
@@ -49,6 +66,7 @@ public sealed class MenusTestDriver : Behaviour
             "\n[00FF00]Graphics Device Pixel Fillrate: [FFFFFF]0" + "\n[00FF00]Graphics Device Shader Level: [FFFFFF]50" +
             "\n[00FF00]Max Texture Size: [FFFFFF]16384" + "\n[00FF00]Processor Count: [FFFFFF]8" +
             "\n[00FF00]Processor Type: [FFFFFF]AMD EPYC 7B13 64-Core Processor" + "\n[00FF00]System Memory: [FFFFFF]32096";
+        c.PathMap!.Show(SampleFlight());
         c.SoundVolumeSlider!.Value = 0.5f;
         c.FrameRateLimitCheckbox!.Value = true;
         c.TerrainBumpmapCheckbox!.Value = true;
