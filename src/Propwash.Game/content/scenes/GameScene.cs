@@ -55,7 +55,8 @@ public static class GameScene
         ctrl.AddComponent<FlightParamsIndicators>();
         var levels = new (string Title, string ShortDescription)[routes.Count];
         for (int i = 0; i < routes.Count; i++) levels[i] = (routes[i].Title, routes[i].ShortDescription);
-        MenuPanels.Build(root, menus, levels);
+        var atlas = GameAtlas.Build();
+        MenuPanels.Build(root, menus, levels, atlas);
         var routesManager = RouteBuilder.Build(routes, ctrl);
         aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
 
@@ -78,6 +79,7 @@ public static class GameScene
         var direct = ctrl.AddComponent<DirectFlight>();
         direct.Menus = menus;
         direct.Routes = routesManager;
+        AdvertsSetup.BuildGame(atlas, menus);
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is

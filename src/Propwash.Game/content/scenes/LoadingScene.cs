@@ -73,6 +73,7 @@ public static class LoadingScene
         loading.m_loadingLabel = message;
         loading.m_progressBar = fill;
         loading.m_sceneToLoad = sceneToLoad;
+        AdvertsSetup.BuildLoading();
         return loading;
     }
 
