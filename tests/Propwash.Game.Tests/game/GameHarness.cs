@@ -20,11 +20,12 @@ public sealed class GameHarness : IDisposable
     readonly int thread = Environment.CurrentManagedThreadId;
 
     public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false,
-        bool touch = false)
+        bool touch = false, Action<Runtime>? setup = null)
     {
         Log.Written += OnLog;
         DataDir = dataDir ?? Path.Combine(TestEnvironment.DataDir, "game-" + Guid.NewGuid().ToString("N"));
         Rt = App.CreateRuntime(new HostOptions { Headless = true, Frames = 1, DataDir = DataDir, Seed = 1 });
+        setup?.Invoke(Rt);
         var input = InputSystem.Of(Rt);
         var ui = UIEventSystem.Of(Rt);
         input.Script = ScriptedInput.Parse(script, input.DefinedAxes);
