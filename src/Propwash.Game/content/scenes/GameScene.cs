@@ -9,7 +9,8 @@ namespace Propwash.Game.Content;
 
 /// <summary>Scene 1, the game: the archipelago under its sky, the aircraft placed at route 0's start with its template
 /// for every new flight, the chase camera, the route manager with the sixteen routes, and the game-flow controller with
-/// the instrument panel on the interface root, which starts the scene into the paused main menu.</summary>
+/// the instrument panel on the interface root, which starts the scene into the paused main menu; the house adverts'
+/// screen and the loading advert sit above the interface.</summary>
 public static class GameScene
 {
     public const string Name = "game";
