@@ -10,7 +10,8 @@ public sealed class AdsState : EngineModule
     IAdNetwork? network;
     IPromoBannerSdk? promoBanners;
 
-    /// <summary>Where house adverts come from (the cross-promotion feed once it is up), or none yet.</summary>
+    /// <summary>Where house adverts come from; when unset, the first active component of the scene that offers them (the
+    /// cross-promotion feed), looked up at every load.</summary>
     public IHouseAdSource? HouseSource;
 
     /// <summary>False for runs that show no adverts (headless runs): the network is then <see cref="NullAdNetwork"/>.</summary>
@@ -24,7 +25,7 @@ public sealed class AdsState : EngineModule
     /// <summary>The network; made on first use from <see cref="UseHouseAdverts"/> unless one was set.</summary>
     public IAdNetwork Network
     {
-        get => network ??= UseHouseAdverts ? new HouseAdNetwork(() => HouseSource) : new NullAdNetwork();
+        get => network ??= UseHouseAdverts ? new HouseAdNetwork(FindHouseSource) : new NullAdNetwork();
         set => network = value;
     }
 
@@ -33,7 +34,7 @@ public sealed class AdsState : EngineModule
 
     public IPromoBannerSdk PromoBanners
     {
-        get => promoBanners ??= new HousePromoBanners(() => HouseSource);
+        get => promoBanners ??= new HousePromoBanners(FindHouseSource);
         set => promoBanners = value;
     }
 
@@ -41,6 +42,8 @@ public sealed class AdsState : EngineModule
     public static AdsState? Current => Runtime.Current is { } rt ? Of(rt) : null;
 
     public static AdsState Of(Runtime runtime) => runtime.GetModule<AdsState>() ?? runtime.AddModule(new AdsState());
+
+    IHouseAdSource? FindHouseSource() => HouseSource ?? EngineObject.FindObjectOfType<IHouseAdSource>();
 
     protected override void Animate(float deltaTime) => network?.Update();
 }

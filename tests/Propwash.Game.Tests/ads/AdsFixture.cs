@@ -21,7 +21,12 @@ internal sealed class AdsFixture : IDisposable
     {
         State = AdsState.Of(Rt);
         State.HouseSource = Source;
-        State.Network = network ?? new HouseAdNetwork(() => State.HouseSource) { OpenUrl = url => { Opened.Add(url); return true; } };
+        if (network != null) State.Network = network;
+        else State.House!.OpenUrl = url =>
+        {
+            Opened.Add(url);
+            return true;
+        };
         Source.Banners.Add(new HouseAdvert(new Texture2D(64, 32), "https://example.com/store?id=com.example.one"));
         Source.Banners.Add(new HouseAdvert(new Texture2D(64, 32), "https://example.com/store?id=com.example.two"));
         Log.Written += OnLog;

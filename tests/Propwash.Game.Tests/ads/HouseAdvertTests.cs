@@ -159,4 +159,25 @@ public sealed class HouseAdvertTests
         Assert.Equal(1080f - 60f, onScreen.Y, 0.01f);
         Assert.Equal(600f * root.UnitsPerPixel, strip.Width, 0.01f);
     }
+
+    sealed class SceneFeed : Behaviour, IHouseAdSource
+    {
+        public readonly List<HouseAdvert> List = new();
+        public IReadOnlyList<HouseAdvert> Banners => List;
+    }
+
+    [Fact]
+    public void Without_a_source_set_the_adverts_come_from_the_feed_component_in_the_scene()
+    {
+        using var f = new AdsFixture();
+        f.State.HouseSource = null;
+        f.House.FailureDelay = 0.1f;
+        f.Tick();
+        f.Ads.RequestInterstitial();
+        Assert.True(f.TickUntil(() => f.Lines.Any(l => l.StartsWith("HandleInterstitialFailedToLoad")), 1f));
+        f.Rt.Build(() => new GameObject("Feed").AddComponent<SceneFeed>().List.Add(f.Source.Banners[1]));
+        Assert.True(f.TickUntil(() => f.Ads.IsInterstitialReady(), 2f));
+        f.Ads.ShowInterstitial();
+        Assert.Same(f.Source.Banners[1].Image, f.Screen!.FullImage!.Texture);
+    }
 }
