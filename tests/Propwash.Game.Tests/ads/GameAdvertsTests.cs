@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Propwash.Engine;
+using Propwash.Engine.Hosting;
 using Propwash.Engine.Rendering;
 using Propwash.Game.Tests.game;
 
@@ -13,6 +15,27 @@ public sealed class GameAdvertsTests
         var source = new HouseAdvertList();
         source.Banners.Add(new HouseAdvert(new Texture2D(64, 32), "https://example.com/store?id=com.example.one"));
         var opened = new List<string>();
+        var path = Path.Combine(TestEnvironment.DataDir, $"adverts-{Guid.NewGuid():N}.jsonl");
+        Directory.CreateDirectory(TestEnvironment.DataDir);
+        using (var telemetry = Telemetry.Current = new Telemetry(path))
+            try
+            {
+                Play(source, opened);
+            }
+            finally
+            {
+                Telemetry.Current = null;
+            }
+        var ads = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(l => l.TryGetProperty("event", out var e) && e.GetString() == "ad").ToArray();
+        Assert.Contains(ads, l => l.GetProperty("kind").GetString() == "banner" && l.GetProperty("ad_event").GetString() == "loaded");
+        var interstitial = string.Join(",", ads.Where(l => l.GetProperty("kind").GetString() == "interstitial")
+            .Select(l => l.GetProperty("ad_event").GetString()));
+        Assert.Contains("loaded,opened,closed,loaded,opened,closed", interstitial);
+    }
+
+    static void Play(HouseAdvertList source, List<string> opened)
+    {
         HouseAdNetwork house = null!;
         using var h = new GameHarness(setup: rt =>
         {
