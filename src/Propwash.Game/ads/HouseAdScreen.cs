@@ -64,7 +64,26 @@ public sealed class HouseAdScreen : Behaviour
         if (current != null) Tick(Time.UnscaledDeltaTime);
     }
 
-    protected override void LateUpdate() => ShowStrip();
+    protected override void LateUpdate()
+    {
+        ShowStrip();
+        DrawOnlyWhenShowing();
+    }
+
+    /// <summary>The root's camera draws only while something of the root is up, so the adverts cost no drawing pass
+    /// in flight.</summary>
+    void DrawOnlyWhenShowing()
+    {
+        if (Root?.Camera is not { } cam) return;
+        bool showing = false;
+        var t = Root.Transform;
+        for (int i = 0; i < t.ChildCount && !showing; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            showing = child != cam.GameObject && child.ActiveSelf;
+        }
+        if (cam.Enabled != showing) cam.Enabled = showing;
+    }
 
     void Tick(float dt)
     {

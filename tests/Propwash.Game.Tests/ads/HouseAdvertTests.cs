@@ -36,9 +36,13 @@ public sealed class HouseAdvertTests
         Assert.True(screen.CloseButton!.IsEnabled);
         Assert.Equal("CLOSE", screen.CloseCaption.Text);
 
+        Assert.True(screen.Root!.Camera!.Enabled);
         Messages.Send(screen.CloseButton.GameObject, "OnClick");
         Assert.False(screen.FullScreen.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        // With nothing up, the advert root costs no drawing pass.
+        f.Tick();
+        Assert.False(screen.Root.Camera.Enabled);
         Assert.Contains("HandleInterstitialClosed event received", f.Lines);
         // The next advert is the next banner of the feed.
         Assert.True(f.TickUntil(() => f.Ads.IsInterstitialReady(), 2f));

@@ -31,7 +31,7 @@ public static class AdvertsSetup
             house.Screen = HouseAdScreenBuilder.Build(atlas, house);
             house.Flying = () => menus.TopPanel != null && menus.TopPanel == menus.InGame;
         }
-        var panel = LoadingAdvertPanel(atlas);
+        var panel = LoadingAdvertPanel(atlas, state.House?.Screen?.Root);
         var loading = panel.Transform.Parent!.GameObject.AddComponent<loadingAdvertScript>();
         loading.LoadingAdvert = panel;
         var pacing = new GameObject("Adshow").AddComponent<Adshow>();
@@ -39,14 +39,19 @@ public static class AdvertsSetup
         pacing.afterFirstTime = 3;
     }
 
-    /// <summary>The "Loading…" panel the loading advert shows before its interstitial, on a root of its own below the
-    /// advert screen's; it starts hidden.</summary>
-    static GameObject LoadingAdvertPanel(SpriteAtlas atlas)
+    /// <summary>The "Loading…" panel the loading advert shows before its interstitial, on the advert screen's root (on a
+    /// root of the same depth without one); it starts hidden.</summary>
+    static GameObject LoadingAdvertPanel(SpriteAtlas atlas, UIRoot? root)
     {
-        var root = UIRoot.Create("Loading Advert UI");
-        root.Camera!.Depth = HouseAdScreenBuilder.RootDepth - 1f;
+        if (root == null)
+        {
+            root = UIRoot.Create("Loading Advert UI");
+            root.Camera!.Depth = HouseAdScreenBuilder.RootDepth;
+        }
         var kit = new UiKit(root, atlas);
         var panel = kit.Panel("LoadingAdvert", 140f);
+        // Beneath the interstitial that follows it (siblings draw in depth order).
+        panel.GetComponent<UIWidget>()!.Depth = -1;
         kit.Label("Label", panel.Transform, "Loading…", System.Numerics.Vector2.Zero, UiStyle.TitleSize, UiStyle.Text);
         return panel;
     }
