@@ -98,6 +98,8 @@ public static class App
         // Without a window the interface still lays out with the window's font, so a scripted click lands where it would on screen.
         if (options.Headless) UIFonts.Default = Desktop.Text.InterfaceFont.HeadlessMetrics();
         runtime.AddModule(FlightTestStart(options));
+        // Headless runs (tests, benchmarks) show no adverts: a full-screen one would stop a scripted flight.
+        AdsState.Of(runtime).UseHouseAdverts = !options.Headless;
         runtime.Scenes.Registry = AppScenes.Create();
         return runtime;
     }

@@ -23,5 +23,6 @@ public static class GameScenes
         registry.Add(Content.RouteTestScene.Name, Content.RouteTestScene.Build);
         registry.Add(Content.MenusTestScene.Name, Content.MenusTestScene.Build);
         registry.Add(Content.TouchTestScene.Name, Content.TouchTestScene.Build);
+        registry.Add(Content.AdvertsTestScene.Name, Content.AdvertsTestScene.Build);
     }
 }

@@ -36,7 +36,8 @@ public sealed partial class MenusManager : Behaviour
     /// start (<see cref="InitializeTutorial"/>); unset, nothing is called.</summary>
     public Action? DisableTutorial, InitializeTutorial;
 
-    /// <summary>Asks the advert pacing for an interstitial where a flight starts or restarts; unset, nothing is asked.</summary>
+    /// <summary>Asks the ad wrapper to show an interstitial at the first play and where a flight starts or restarts; unset,
+    /// nothing is asked.</summary>
     public Action? ShowInterstitial;
 
     /// <summary>The panel on screen changed (the new top panel).</summary>

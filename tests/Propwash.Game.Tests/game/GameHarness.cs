@@ -17,10 +17,11 @@ public sealed class GameHarness : HeadlessHarness<GameHarness>
     public readonly string DataDir;
 
     public GameHarness(string script = """{"events":[]}""", string? dataDir = null, int? route = null, bool freeFlight = false,
-        bool touch = false, bool autopilot = false)
+        bool touch = false, bool autopilot = false, Action<Runtime>? setup = null)
         : base(new HostOptions { Headless = true, Frames = 1, DataDir = dataDir ??= NewDataDir(), Seed = 1 })
     {
         DataDir = dataDir;
+        setup?.Invoke(Rt);
         var input = InputSystem.Of(Rt);
         var ui = UIEventSystem.Of(Rt);
         input.Script = ScriptedInput.Parse(script, input.DefinedAxes);

@@ -9,7 +9,8 @@ namespace Propwash.Game.Content;
 
 /// <summary>Scene 1, the game: the archipelago under its sky, the aircraft placed at route 0's start with its template
 /// for every new flight, the chase camera, the route manager with the sixteen routes, and the game-flow controller with
-/// the instrument panel on the interface root, which starts the scene into the paused main menu.</summary>
+/// the instrument panel on the interface root, which starts the scene into the paused main menu; the house adverts'
+/// screen and the loading advert sit above the interface.</summary>
 public static class GameScene
 {
     public const string Name = "game";
@@ -55,7 +56,8 @@ public static class GameScene
         ctrl.AddComponent<FlightParamsIndicators>();
         var levels = new (string Title, string ShortDescription)[routes.Count];
         for (int i = 0; i < routes.Count; i++) levels[i] = (routes[i].Title, routes[i].ShortDescription);
-        MenuPanels.Build(root, menus, levels);
+        var atlas = GameAtlas.Build();
+        MenuPanels.Build(root, menus, levels, atlas);
         var routesManager = RouteBuilder.Build(routes, ctrl);
         aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
 
@@ -85,6 +87,7 @@ public static class GameScene
         attract.Menus = menus;
         attract.Routes = routesManager;
         attract.Pilot = autopilot;
+        AdvertsSetup.BuildGame(atlas, menus);
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is

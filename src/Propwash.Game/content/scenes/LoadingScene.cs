@@ -6,7 +6,8 @@ using Propwash.Engine.UI;
 namespace Propwash.Game.Content;
 
 /// <summary>Scene 0: the loading screen. A dusk sky fills the screen, the game's title and the transport's silhouette
-/// stand on it, the cog turns in the corner, the loading messages change above the progress bar, and scene 1 loads.</summary>
+/// stand on it, the cog turns in the corner, the loading messages change above the progress bar, and scene 1 loads. The ad
+/// wrapper and the cross-promotion listener start here and live on through the game.</summary>
 public static class LoadingScene
 {
     public const string Name = "loading";
@@ -73,6 +74,7 @@ public static class LoadingScene
         loading.m_loadingLabel = message;
         loading.m_progressBar = fill;
         loading.m_sceneToLoad = sceneToLoad;
+        AdvertsSetup.BuildLoading();
         return loading;
     }
 
