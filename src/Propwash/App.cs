@@ -133,6 +133,7 @@ public static class App
     static void StartFlight(Runtime runtime, HostOptions options)
     {
         GameStart.Of(runtime).Touch = options.Touch;
+        GameStart.Of(runtime).PromoHost = options.PromoHost;
         if (options.Route is null && !options.FreeFlight) return;
         int count = RoutesContent.Shipped.Count;
         if (options.Route is int r && r >= count)

@@ -24,6 +24,7 @@ public static class Program
         }
         try
         {
+            if (options.ExportBanners != null) return BannerExport.Run(options.ExportBanners, GuardedWriter.Out);
             return options.CheckContent ? App.CheckContent(GuardedWriter.Out) : App.Run(options);
         }
         catch (Game.Content.ContentException e)

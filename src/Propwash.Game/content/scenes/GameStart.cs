@@ -13,6 +13,8 @@ public sealed class GameStart : EngineModule
     public int? Route;
     public bool FreeFlight;
     public bool EndAfterSummary;
+    /// <summary>The cross-promotion server the command line named; none: the one in the settings, else the shipped feed.</summary>
+    public string? PromoHost;
 
     public bool SkipsMenus => Route.HasValue || FreeFlight;
 

@@ -44,6 +44,7 @@ public static class MenuPanels
         ctrl.OptionsMenu = OptionsPanel.Build(kit, ctrl);
         ctrl.PauseMenu = Pause(kit, ctrl, confirm);
         ctrl.DeviceInfoMenu = DeviceInfo(kit, ctrl);
+        PromoSlots.Toast(kit);
         return levelSelect;
     }
 
@@ -54,7 +55,7 @@ public static class MenuPanels
 
     static GameObject MainMenu(UiKit kit, MenusManager ctrl, ConfirmKey confirm)
     {
-        const float height = 500f;
+        const float height = 500f + PromoSlots.MainStripHeight;
         var panel = kit.Panel("MainMenu", height);
         var t = panel.Transform;
         float y = height * 0.5f - UiStyle.Padding;
@@ -67,6 +68,7 @@ public static class MenuPanels
         ctrl.m_freeFlightButton = kit.Button(t, "FREE FLIGHT", target, "OnPlayFreeflight", new Vector2(0f, y - Step), Wide);
         kit.Button(t, "OPTIONS", target, "OnOptions", new Vector2(HalfLeft, y - 2f * Step), Half);
         kit.Button(t, "DEVICE INFO", target, "OnDeviceInfo", new Vector2(-HalfLeft, y - 2f * Step), Half);
+        PromoSlots.MainMenu(kit, t, y - 2f * Step - UiStyle.ButtonHeight * 0.5f - 16f);
         kit.Label("Hint", t, "Enter: play", new Vector2(0f, -height * 0.5f + UiStyle.Padding + 4f), UiStyle.SmallSize, UiStyle.TextDim);
         confirm.Buttons.Add(play);
         return panel;
@@ -117,6 +119,7 @@ public static class MenuPanels
         kit.Button(t, "MAIN MENU", target, "OnMainMenu", new Vector2(-HalfLeft, bottom), Half);
         confirm.Buttons.Add(ctrl.ContinueButton);
         confirm.Buttons.Add(restart);
+        PromoSlots.Summary(kit, t, height);
         return panel;
     }
 
