@@ -10,6 +10,8 @@ public sealed partial class IAS_Manager
     /// <summary>Cache files not written for this long are deleted by the cleaning pass.</summary>
     public static readonly TimeSpan CacheLifetime = TimeSpan.FromDays(30);
 
+    readonly HashSet<string> loading = new();
+
     /// <summary>The folder of the cached banner files; the data folder's own cache folder unless a test sets another.</summary>
     public string CacheDir = DataPaths.CacheDir;
 
@@ -78,6 +80,8 @@ public sealed partial class IAS_Manager
         }
         string identity = BannerSources.Identity(source);
         int stamp = BannerSources.Stamp(source);
+        // Both sets may ask for the same picture at once; the second waits for the first instead of fetching it again.
+        while (loading.Contains(identity)) yield return null;
         if (!NeedToDownload(identity, stamp))
         {
             result.Texture = CachedTextures[identity];
@@ -94,6 +98,20 @@ public sealed partial class IAS_Manager
         bool cached = local != null && UseCaching && File.Exists(local);
         // File URLs carry no query; the stamp only names the cache file.
         string fetch = cached ? "file:///" + local : FileUrl(source) ? identity : source;
+        loading.Add(identity);
+        try
+        {
+            yield return StartCoroutine(Fetch(fetch, source, identity, stamp, name, local, cached, backscreen, result));
+        }
+        finally
+        {
+            loading.Remove(identity);
+        }
+    }
+
+    IEnumerator Fetch(string fetch, string source, string identity, int stamp, string name, string? local, bool cached, bool backscreen,
+        BannerImage result)
+    {
         var request = WebRequest.GetTexture(fetch, Timeout);
         yield return request;
 
