@@ -41,8 +41,9 @@ public sealed partial class HostileFeedTests : IDisposable
             if (rig.Manager.Main_IASReady) ready++;
         }
 
-        Assert.InRange(ready, 1, Documents - 1);
-        Assert.NotEmpty(opened);
+        // Enough of them get as far as showing banners and taking clicks.
+        Assert.InRange(ready, 100, Documents - 100);
+        Assert.True(opened.Count >= 100, $"only {opened.Count} links were opened");
         Assert.All(opened, url => Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "http" || u.Scheme == "https"), url));
         Assert.Equal(before, Snapshot());
         Assert.False(File.Exists(outside));
@@ -81,6 +82,10 @@ public sealed partial class HostileFeedTests : IDisposable
             "http://127.0.0.1:1/x.png", "http://[::1/x.png", host + "/img/ok.png?1?../../x",
         ];
 
+        /// <summary>What a sound feed holds, so that many documents get far enough to show banners and take clicks.</summary>
+        public readonly string[] GoodIds = ["1a", "1b", "1c"];
+        public readonly string[] GoodImages = [host + "/img/ok.png?1", "/img/ok.png?2"];
+
         public string Pick(System.Random r, string[] pool) => pool[r.Next(pool.Length)];
     }
 
@@ -101,7 +106,8 @@ public sealed partial class HostileFeedTests : IDisposable
             {
                 w.WriteStartArray("slots");
                 int n = r.Next(0, 9);
-                for (int i = 0; i < n; i++) Slot(w, r, p);
+                bool nearlySound = r.Next(2) == 0;
+                for (int i = 0; i < n; i++) Slot(w, r, p, nearlySound);
                 w.WriteEndArray();
             }
             if (r.Next(4) == 0) w.WriteNumber("extra", r.Next());
@@ -112,24 +118,25 @@ public sealed partial class HostileFeedTests : IDisposable
         return r.Next(15) == 0 ? bytes[..r.Next(bytes.Length)] : bytes;
     }
 
-    static void Slot(Utf8JsonWriter w, System.Random r, Pools p)
+    static void Slot(Utf8JsonWriter w, System.Random r, Pools p, bool nearlySound)
     {
+        bool sound = nearlySound && r.Next(6) != 0;
         if (r.Next(15) == 0)
         {
             w.WriteNumberValue(r.Next());
             return;
         }
         w.WriteStartObject();
-        Member(w, r, "slotid", p.Pick(r, p.Ids));
-        Member(w, r, "adurl", p.Pick(r, p.Links));
-        Member(w, r, "imgurl", p.Pick(r, p.Images));
+        Member(w, r, "slotid", p.Pick(r, sound ? p.GoodIds : p.Ids), sound);
+        Member(w, r, "adurl", p.Pick(r, p.Links), sound);
+        Member(w, r, "imgurl", p.Pick(r, sound ? p.GoodImages : p.Images), sound);
         w.WriteEndObject();
     }
 
     /// <summary>Mostly the string; sometimes missing, of another type, or repeated.</summary>
-    static void Member(Utf8JsonWriter w, System.Random r, string name, string value)
+    static void Member(Utf8JsonWriter w, System.Random r, string name, string value, bool sound)
     {
-        switch (r.Next(20))
+        switch (sound ? 5 : r.Next(20))
         {
             case 0: return;
             case 1: w.WriteNumber(name, r.Next()); return;
