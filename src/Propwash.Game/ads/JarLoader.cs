@@ -12,29 +12,32 @@ public sealed class JarLoader : Behaviour
 
     /// <summary>The bridge's trace lines are written only when set; they are off in the game.</summary>
     internal static bool LoggingEnabled { get; set; }
-    static bool ScriptReady;
     static JarLoader? live;
+    static Runtime? liveIn;
+
+    /// <summary>A bridge component lives in the running game (a finished run's one does not count).</summary>
+    static bool ScriptReady => live != null && liveIn == Runtime.Current;
 
     /// <summary>The platform's side of the bridge.</summary>
     public static INativeBridge Bridge { get; set; } = new DesktopBridge();
 
     protected override void Awake()
     {
-        if (ScriptReady && live != null)
+        if (ScriptReady)
         {
             DebugLog("Destroyed duplicate JarLoader!");
             Destroy(GameObject);
             return;
         }
-        ScriptReady = true;
         live = this;
+        liveIn = Runtime.Current;
     }
 
     protected override void OnDestroy()
     {
         if (live != this) return;
         live = null;
-        ScriptReady = false;
+        liveIn = null;
     }
 
     public static void DebugLog(string Message)
