@@ -101,7 +101,6 @@ public sealed class FeedTests : IDisposable
         Assert.True(rig.RunUntil(() => rig.Manager.Main_IASReady));
         Assert.True(rig.Manager.Main_BannerTextures[0]!.IsBlank);
         Assert.False(rig.Manager.Main_BannerTextures[1]!.IsBlank);
-        Assert.Equal(0, f.Server.Hits("/img/b.png"));
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Propwash.Engine.UI;
 namespace Propwash.Game.Content;
 
 /// <summary>The cross-promotion banners in the menus: two main slots under the main menu's buttons, three back-screen
-/// slots in a column beside the route summary, and the desktop's toast plate. Each slot is a framed place holder with
+/// slots in a row on the route summary, and the desktop's toast plate. Each slot is a framed place holder with
 /// the banner's picture on it (hidden until it has one) that opens the banner's link when clicked.</summary>
 public static class PromoSlots
 {
@@ -24,18 +24,19 @@ public static class PromoSlots
         Slot(kit, panel, "IAS Main 2", 2, backscreen: false, new Vector2(x, y), new Vector2(w, h));
     }
 
-    /// <summary>A framed column just right of the summary panel (of <paramref name="panelHeight"/>) with the three
-    /// back-screen banners; it moves with the panel.</summary>
-    public static void Summary(UiKit kit, Transform panel, float panelHeight)
+    /// <summary>Height the summary's strip takes, caption included.</summary>
+    public const float SummaryStripHeight = 94f;
+
+    /// <summary>The summary's strip, standing on <paramref name="bottom"/>: the caption and the three back-screen banners
+    /// in a row.</summary>
+    public static void Summary(UiKit kit, Transform panel, float bottom)
     {
-        const float w = 176f, h = w * 0.5f, gap = 12f;
-        float columnHeight = 44f + 3f * h + 2f * gap + 18f;
-        float x = UiStyle.PanelWidth * 0.5f + UiStyle.ScreenMargin + w * 0.5f + 12f;
-        float top = panelHeight * 0.5f;
-        var column = kit.Sliced("Promo Column", panel, GameAtlas.Panel, new Vector2(x, top), new Vector2(w + 24f, columnHeight), UIPivot.Top);
-        kit.Label("Promo Caption", column.Transform, Caption, new Vector2(0f, -24f), UiStyle.SmallSize, UiStyle.Accent);
+        const float gap = UiStyle.ButtonGap;
+        float w = (UiStyle.ContentWidth - 2f * gap) / 3f, h = w * 0.5f;
+        float top = bottom + SummaryStripHeight;
+        kit.Label("Promo Caption", panel, Caption, new Vector2(0f, top - 10f), UiStyle.SmallSize, UiStyle.Accent);
         for (int i = 0; i < 3; i++)
-            Slot(kit, column.Transform, $"IAS Back {i + 1}", i + 1, backscreen: true, new Vector2(0f, -44f - h * 0.5f - i * (h + gap)), new Vector2(w, h));
+            Slot(kit, panel, $"IAS Back {i + 1}", i + 1, backscreen: true, new Vector2((i - 1) * (w + gap), bottom + 4f + h * 0.5f), new Vector2(w, h));
     }
 
     /// <summary>The toast plate near the bottom of the screen, hidden until a toast is shown.</summary>

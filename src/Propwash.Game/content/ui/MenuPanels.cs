@@ -94,7 +94,7 @@ public static class MenuPanels
 
     static GameObject Summary(UiKit kit, MenusManager ctrl, ConfirmKey confirm)
     {
-        const float height = 640f;
+        const float height = 640f + PromoSlots.SummaryStripHeight - 46f;
         var panel = kit.Panel("RouteSummaryMenu", height);
         var t = panel.Transform;
         float y = kit.Title(panel, "ROUTE SUMMARY", height);
@@ -109,7 +109,8 @@ public static class MenuPanels
         ctrl.Star2 = kit.Sprite("Star2", t, GameAtlas.StarEmpty, new Vector2(0f, starsY + 12f), new Vector2(108f, 108f));
         ctrl.Star3 = kit.Sprite("Star3", t, GameAtlas.StarEmpty, new Vector2(112f, starsY), new Vector2(92f, 92f));
         float bottom = -height * 0.5f + UiStyle.Padding + UiStyle.ButtonHeight * 0.5f;
-        float textTop = starsY - 58f, textBottom = bottom + 2f * Step + UiStyle.ButtonHeight * 0.5f + 12f;
+        float stripBottom = bottom + 2f * Step + UiStyle.ButtonHeight * 0.5f + 8f;
+        float textTop = starsY - 58f, textBottom = stripBottom + PromoSlots.SummaryStripHeight + 4f;
         ctrl.RouteSummaryLabel = kit.TextBox("RouteSummaryLabel", t, "", new Vector2(0f, textTop), new Vector2(UiStyle.ContentWidth, textTop - textBottom),
             UiStyle.BodySize + 1f, UiStyle.Text, alignment: UIHorizontalAlignment.Center, verticalAlignment: UIVerticalAlignment.Middle);
         var target = ctrl.GameObject;
@@ -119,7 +120,7 @@ public static class MenuPanels
         kit.Button(t, "MAIN MENU", target, "OnMainMenu", new Vector2(-HalfLeft, bottom), Half);
         confirm.Buttons.Add(ctrl.ContinueButton);
         confirm.Buttons.Add(restart);
-        PromoSlots.Summary(kit, t, height);
+        PromoSlots.Summary(kit, t, stripBottom);
         return panel;
     }
 
