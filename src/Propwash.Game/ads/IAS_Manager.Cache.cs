@@ -135,7 +135,6 @@ public sealed partial class IAS_Manager
         }
         var texture = Texture2D.FromImage(request.Texture);
         texture.Name = name;
-        texture.MipMaps = false;
         SetCachedTexture(identity, stamp, texture);
         result.Texture = texture;
     }
