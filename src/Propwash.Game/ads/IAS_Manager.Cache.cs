@@ -128,10 +128,17 @@ public sealed partial class IAS_Manager
             result.Error = request.Error.Length > 0 ? request.Error : "no image";
             yield break;
         }
-        if (local != null)
+        if (local != null && cached)
         {
-            if (cached) TryFile(() => File.SetLastWriteTimeUtc(local, DateTime.UtcNow), local, "renew");
-            else TryFile(() => AtomicFile.Write(local, request.Bytes), local, "write");
+            TryFile(() => File.SetLastWriteTimeUtc(local, DateTime.UtcNow), local, "renew");
+        }
+        else if (local != null)
+        {
+            // Writing goes to the disk and waits for it, which may take longer than a frame: it runs on a worker, and the
+            // step goes on once the file is there.
+            byte[] bytes = request.Bytes;
+            var write = Task.Run(() => TryFile(() => AtomicFile.Write(local, bytes), local, "write"));
+            while (!write.IsCompleted) yield return null;
         }
         var texture = Texture2D.FromImage(request.Texture);
         texture.Name = name;
