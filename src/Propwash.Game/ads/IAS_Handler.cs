@@ -27,6 +27,10 @@ public sealed class IAS_Handler : Behaviour
 
     protected override void Awake() => IAS_texture = GetComponent<UITexture>();
 
+    protected override void OnEnable() => IAS_Manager.Instance?.SlotShown(backscreen_ad, +1);
+
+    protected override void OnDisable() => IAS_Manager.Instance?.SlotShown(backscreen_ad, -1);
+
     protected override void Start()
     {
         if (!textureSet) LoadTexture();

@@ -59,6 +59,17 @@ public sealed partial class IAS_Manager : Behaviour
 
     public List<string> InstalledApps { get; } = new();
 
+    /// <summary>How many slots of each set are on screen now.</summary>
+    public int MainSlotsShown { get; private set; }
+    public int BackscreenSlotsShown { get; private set; }
+
+    /// <summary>A slot of a set came on screen (+1) or left it (−1).</summary>
+    public void SlotShown(bool backscreen, int change)
+    {
+        if (backscreen) BackscreenSlotsShown = Math.Max(0, BackscreenSlotsShown + change);
+        else MainSlotsShown = Math.Max(0, MainSlotsShown + change);
+    }
+
     /// <summary>The back-screen banners that have images, with their links, for adverts made from the feed.</summary>
     public IReadOnlyList<(Texture2D image, string link)> Banners
     {

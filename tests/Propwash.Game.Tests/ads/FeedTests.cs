@@ -53,12 +53,18 @@ public sealed class FeedTests : IDisposable
     }
 
     [Fact]
-    public void The_banner_utility_rebuilds_both_sets_every_five_seconds_of_game_time()
+    public void The_banner_utility_rebuilds_the_sets_on_screen_every_five_seconds_of_game_time()
     {
-        using var rig = f.Rig(PromoFixture.Standard);
+        using var rig = f.Rig(PromoFixture.Standard, slots: true);
         rig.Rt.Build(() => new Engine.GameObject("MANAGER").AddComponent<MANAGER>());
         Assert.True(rig.RunUntil(() => rig.Manager.MainGeneration >= 3 && rig.Manager.BackscreenGeneration >= 3, 30));
         Assert.InRange(rig.Manager.MainLastUpdated, 10f, 10.5f);
+
+        // With the back-screen slots off the screen, only the main set goes on being rebuilt.
+        foreach (var slot in rig.Slots.Where(s => s.backscreen_ad)) slot.GameObject.SetActive(false);
+        int back = rig.Manager.BackscreenGeneration;
+        Assert.True(rig.RunUntil(() => rig.Manager.MainGeneration >= 5, 30));
+        Assert.Equal(back, rig.Manager.BackscreenGeneration);
     }
 
     [Fact]
