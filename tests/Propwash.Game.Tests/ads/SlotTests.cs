@@ -86,6 +86,10 @@ public sealed class SlotTests : IDisposable
         rig.Rt.Build(() => JarLoader.DisplayToastMessage("Saved"));
         Assert.True(toast.Plate!.ActiveSelf);
         Assert.NotNull(EngineObject.FindObjectsOfType<JarLoader>().SingleOrDefault());
+        // A second bridge component takes its object with it.
+        rig.Rt.Build(() => new GameObject("Second").AddComponent<JarLoader>());
+        rig.Step();
+        Assert.Equal([JarLoader.ObjectName], EngineObject.FindObjectsOfType<JarLoader>().Select(j => j.GameObject.Name));
         rig.Step(400);
         Assert.False(toast.Plate.ActiveSelf);
         rig.Rt.Build(() =>
