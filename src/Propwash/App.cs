@@ -152,6 +152,7 @@ public static class App
     static void StartFlight(Runtime runtime, HostOptions options)
     {
         GameStart.Of(runtime).Touch = options.Touch;
+        GameStart.Of(runtime).PromoHost = options.PromoHost;
         if (options.ReplayFile != null)
         {
             StartReplay(runtime, options);

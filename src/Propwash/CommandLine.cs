@@ -33,6 +33,8 @@ public static class CommandLine
           --screenshot FILE       save the last frame as PNG (window mode)
           --benchmark             print frame-time, simulation-speed and allocation figures at exit
           --data-dir DIR          where settings, progress and caches live
+          --promo-host URL        the cross-promotion server (http or https); its feed is URL/ad/1.json
+          --export-banners DIR    write the example cross-promotion feed and its banner pictures into DIR
           --seed N                seed every random source
           --width W --height H --fullscreen
         """;
@@ -63,6 +65,8 @@ public static class CommandLine
                 case "--telemetry": o.TelemetryFile = Text(args, ref i); break;
                 case "--screenshot": o.ScreenshotFile = Text(args, ref i); break;
                 case "--data-dir": o.DataDir = Text(args, ref i); break;
+                case "--promo-host": o.PromoHost = Host(args, ref i); break;
+                case "--export-banners": o.ExportBanners = Text(args, ref i); break;
                 case "--route": o.Route = Int(args, ref i, min: 0); break;
                 case "--frames": o.Frames = Int(args, ref i, min: 1); break;
                 case "--seed": o.Seed = Int(args, ref i, min: int.MinValue); break;
@@ -92,6 +96,14 @@ public static class CommandLine
             throw new CommandLineException($"{name} needs a value");
         string v = args[++i];
         if (v.Length == 0) throw new CommandLineException($"{name} needs a non-empty value");
+        return v;
+    }
+
+    static string Host(IReadOnlyList<string> args, ref int i)
+    {
+        string v = Text(args, ref i);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+            throw new CommandLineException($"--promo-host expects an http or https URL, got '{v}'");
         return v;
     }
 

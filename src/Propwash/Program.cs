@@ -24,6 +24,7 @@ public static class Program
         }
         try
         {
+            if (options.ExportBanners != null) return BannerExport.Run(options.ExportBanners, GuardedWriter.Out);
             if (options.CheckContent) return App.CheckContent(GuardedWriter.Out);
             if (options.ExportSoundsDir is { } dir) return App.ExportSounds(dir, GuardedWriter.Out);
             return App.Run(options);

@@ -32,6 +32,10 @@ public sealed class HostOptions
     /// <summary>Only check the content files and report their problems.</summary>
     public bool CheckContent { get; set; }
     public string? DataDir { get; set; }
+    /// <summary>The cross-promotion server (http or https), instead of the one in the settings.</summary>
+    public string? PromoHost { get; set; }
+    /// <summary>Only write the shipped banner art and feed into this folder.</summary>
+    public string? ExportBanners { get; set; }
     public int? Seed { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;

@@ -32,6 +32,9 @@ public static class UrlOpener
         return false;
     }
 
+    /// <summary>True for a URL that <see cref="Open(string)"/> would hand to the browser.</summary>
+    public static bool IsOpenable(string? url) => Validate(url) != null;
+
     /// <summary>The URL in its escaped absolute form, or null when it must not be opened.</summary>
     internal static string? Validate(string? url)
     {

@@ -5,11 +5,11 @@ namespace Propwash.Engine.Services;
 
 /// <summary>An HTTP(S) GET or "file:///" read running in the background; a routine waits for it with
 /// <c>yield return request</c>. Its results appear all at once on the main thread, during the frame's poll, and
-/// do not change afterwards.</summary>
+/// do not change afterwards. An image request decodes in the background too, so a large picture never holds up a frame.</summary>
 public sealed class WebRequest : AsyncOperation
 {
     readonly Task<WebResult> work;
-    readonly bool decodeImage;
+    readonly Task<(ImageData? Image, string Error)>? decoding;
     string? text;
 
     WebRequest(string url, TimeSpan timeout, bool decodeImage)
@@ -18,8 +18,11 @@ public sealed class WebRequest : AsyncOperation
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(timeout, TimeSpan.Zero);
         Url = url;
         Timeout = timeout;
-        this.decodeImage = decodeImage;
         work = WebFetch.Start(url, timeout);
+        if (decodeImage)
+            decoding = work.ContinueWith(static w => w.IsCompletedSuccessfully && w.Result.Error.Length == 0
+                ? (Decode(w.Result.Bytes, out string failure), failure)
+                : (null, ""), TaskScheduler.Default);
         Begin();
     }
 
@@ -48,7 +51,7 @@ public sealed class WebRequest : AsyncOperation
     public ImageData? Texture { get; private set; }
 
     /// <summary>True once the background work has finished, even if the main thread has not yet taken the result.</summary>
-    internal bool ResultArrived => work.IsCompleted;
+    internal bool ResultArrived => work.IsCompleted && (decoding?.IsCompleted ?? true);
 
     /// <summary>Starts a GET of <paramref name="url"/>: http://, https:// or file:/// followed by an absolute path.</summary>
     public static WebRequest Get(string url) => new(url, DefaultTimeout, decodeImage: false);
@@ -62,7 +65,7 @@ public sealed class WebRequest : AsyncOperation
 
     protected internal override void Poll()
     {
-        if (!work.IsCompleted) return;
+        if (!ResultArrived) return;
         // An unexpected exception in the fetch still ends as an error text, never as a throw in the frame loop.
         var result = work.IsCompletedSuccessfully
             ? work.Result
@@ -70,9 +73,10 @@ public sealed class WebRequest : AsyncOperation
         Error = result.Error;
         Bytes = result.Bytes;
         ResponseCode = result.ResponseCode;
-        if (decodeImage && Error.Length == 0)
+        if (decoding != null && Error.Length == 0)
         {
-            Texture = Decode(Bytes, out string failure);
+            var (image, failure) = decoding.IsCompletedSuccessfully ? decoding.Result : (null, "Cannot decode image: the decoder failed");
+            Texture = image;
             if (Texture == null) Error = failure;
         }
         IsDone = true;

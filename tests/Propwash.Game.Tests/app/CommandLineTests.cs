@@ -11,13 +11,14 @@ public class CommandLineTests
         {
             "--headless", "--scene", "flight-test", "--route", "3", "--input", "in.json", "--seconds", "12.5",
             "--telemetry", "t.jsonl", "--benchmark", "--data-dir", "/tmp/d", "--seed", "-7", "--width", "800", "--height", "600", "--fullscreen",
-            "--airfield", "gull-island", "--preset", "4", "--autopilot",
+            "--airfield", "gull-island", "--preset", "4", "--autopilot", "--promo-host", "http://127.0.0.1:8080", "--export-banners", "out",
         })!;
         Assert.True(o.Headless);
         Assert.Equal(("flight-test", 3, "in.json", 12.5), (o.Scene, o.Route!.Value, o.InputFile, o.Seconds!.Value));
         Assert.Equal(("t.jsonl", true, "/tmp/d", -7), (o.TelemetryFile, o.Benchmark, o.DataDir, o.Seed!.Value));
         Assert.Equal((800, 600, true), (o.Width, o.Height, o.Fullscreen));
         Assert.Equal(("gull-island", 4, true), (o.Airfield, o.Preset!.Value, o.Autopilot));
+        Assert.Equal(("http://127.0.0.1:8080", "out"), (o.PromoHost, o.ExportBanners));
         Assert.Null(CommandLine.Parse(new[] { "--help" }));
     }
 
@@ -40,6 +41,8 @@ public class CommandLineTests
     [InlineData("--headless needs --frames or --seconds", "--headless")]
     [InlineData("--seconds and --frames exclude each other", "--seconds", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
+    [InlineData("--promo-host expects an http or https URL, got 'file:///etc'", "--promo-host", "file:///etc")]
+    [InlineData("--promo-host expects an http or https URL, got 'promo.example.com'", "--promo-host", "promo.example.com")]
     public void Bad_arguments_give_one_clear_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -80,6 +80,7 @@ public class MenuPanelsTests
         {
             bool ok = b.Target == f.Ctrl.GameObject ? ControllerOperations.Contains(b.FunctionName)
                 : b.Target == f.Levels.GameObject ? listMethods.Contains(b.FunctionName)
+                : b.Target == b.GameObject && b.GetComponent<IAS_Handler>() != null ? b.FunctionName == nameof(IAS_Handler.FncBtnPress)
                 : b.Target == null && pilotMethods.Contains(b.FunctionName);
             if (!ok) wrong.Add($"{b.Name} → {b.FunctionName}");
         }

@@ -49,6 +49,7 @@ public static class GameScene
         var follow = camera.GetComponent<SmoothFollow>()!;
         TimeWeatherBuilder.Follow(weather, follow);
 
+        PromoSetup.Build(GameStart.Of(Runtime.Current!), WeatherContent.Shipped.Find(1)?.AmbientLightColor ?? Engine.Maths.Color.Gray);
         var root = UIRoot.Create("Game UI");
         var ctrl = root.AddChild("Ctrl");
         var menus = ctrl.AddComponent<MenusManager>();

@@ -17,6 +17,8 @@ public sealed class GameStart : EngineModule
     public bool Autopilot;
     /// <summary>A recorded flight to play (<c>--replay FILE</c>) instead of a route.</summary>
     public FlightReplay? Replay;
+    /// <summary>The cross-promotion server the command line named; none: the one in the settings, else the shipped feed.</summary>
+    public string? PromoHost;
 
     public bool SkipsMenus => Route.HasValue || FreeFlight || Replay != null;
 

@@ -44,6 +44,7 @@ public static class MenuPanels
         ctrl.OptionsMenu = OptionsPanel.Build(kit, ctrl);
         ctrl.PauseMenu = Pause(kit, ctrl, confirm);
         ctrl.DeviceInfoMenu = DeviceInfo(kit, ctrl);
+        PromoSlots.Toast(kit);
         return levelSelect;
     }
 
@@ -54,7 +55,7 @@ public static class MenuPanels
 
     static GameObject MainMenu(UiKit kit, MenusManager ctrl, ConfirmKey confirm)
     {
-        const float height = 500f;
+        const float height = 500f + PromoSlots.MainStripHeight;
         var panel = kit.Panel("MainMenu", height);
         var t = panel.Transform;
         float y = height * 0.5f - UiStyle.Padding;
@@ -67,6 +68,7 @@ public static class MenuPanels
         ctrl.m_freeFlightButton = kit.Button(t, "FREE FLIGHT", target, "OnPlayFreeflight", new Vector2(0f, y - Step), Wide);
         kit.Button(t, "OPTIONS", target, "OnOptions", new Vector2(HalfLeft, y - 2f * Step), Half);
         kit.Button(t, "DEVICE INFO", target, "OnDeviceInfo", new Vector2(-HalfLeft, y - 2f * Step), Half);
+        PromoSlots.MainMenu(kit, t, y - 2f * Step - UiStyle.ButtonHeight * 0.5f - 16f);
         kit.Label("Hint", t, "Enter: play", new Vector2(0f, -height * 0.5f + UiStyle.Padding + 4f), UiStyle.SmallSize, UiStyle.TextDim);
         confirm.Buttons.Add(play);
         return panel;
@@ -92,7 +94,7 @@ public static class MenuPanels
 
     static GameObject Summary(UiKit kit, MenusManager ctrl, ConfirmKey confirm)
     {
-        const float height = 640f;
+        const float height = 640f + PromoSlots.SummaryStripHeight - 46f;
         var panel = kit.Panel("RouteSummaryMenu", height);
         var t = panel.Transform;
         float y = kit.Title(panel, "ROUTE SUMMARY", height);
@@ -107,7 +109,8 @@ public static class MenuPanels
         ctrl.Star2 = kit.Sprite("Star2", t, GameAtlas.StarEmpty, new Vector2(0f, starsY + 12f), new Vector2(108f, 108f));
         ctrl.Star3 = kit.Sprite("Star3", t, GameAtlas.StarEmpty, new Vector2(112f, starsY), new Vector2(92f, 92f));
         float bottom = -height * 0.5f + UiStyle.Padding + UiStyle.ButtonHeight * 0.5f;
-        float textTop = starsY - 58f, textBottom = bottom + 2f * Step + UiStyle.ButtonHeight * 0.5f + 12f;
+        float stripBottom = bottom + 2f * Step + UiStyle.ButtonHeight * 0.5f + 8f;
+        float textTop = starsY - 58f, textBottom = stripBottom + PromoSlots.SummaryStripHeight + 4f;
         ctrl.RouteSummaryLabel = kit.TextBox("RouteSummaryLabel", t, "", new Vector2(0f, textTop), new Vector2(UiStyle.ContentWidth, textTop - textBottom),
             UiStyle.BodySize + 1f, UiStyle.Text, alignment: UIHorizontalAlignment.Center, verticalAlignment: UIVerticalAlignment.Middle);
         var target = ctrl.GameObject;
@@ -119,6 +122,7 @@ public static class MenuPanels
         confirm.Buttons.Add(ctrl.ContinueButton);
         confirm.Buttons.Add(restart);
         ctrl.PathMap = PathMap(kit, t);
+        PromoSlots.Summary(kit, t, stripBottom);
         return panel;
     }
 

@@ -36,6 +36,8 @@ public static class MenusTestScene
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.62f, 0.77f, 0.93f);
+        // The banner slots show the shipped example feed.
+        PromoSetup.Build(GameStart.Of(Runtime.Current!), Color.Gray);
         var root = UIRoot.Create();
         var ctrlObject = root.AddChild("Ctrl");
         // The real controller only holds the widgets here: without a world it has nothing to run.
