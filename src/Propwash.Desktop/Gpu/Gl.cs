@@ -17,6 +17,9 @@ internal static partial class Gl
     public const uint PolygonOffsetFill = 0x8037;
     public const uint Greater = 0x0204;
     public const uint GreaterOrEqual = 0x0206;
+    public const uint BlendCap = 0x0BE2;
+    public const uint SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1;
+    public const uint FuncAdd = 0x8006;
     public const uint Vendor = 0x1F00;
     public const uint Renderer = 0x1F01;
     public const uint Version = 0x1F02;
@@ -101,6 +104,9 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glDisable")]
     public static partial void Disable(uint cap);
+
+    [LibraryImport(Library, EntryPoint = "glBlendFunc")]
+    public static partial void BlendFunc(uint sfactor, uint dfactor);
 
     [LibraryImport(Library, EntryPoint = "glGetString")]
     public static partial IntPtr GetString(uint name);

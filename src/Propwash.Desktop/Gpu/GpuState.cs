@@ -42,11 +42,13 @@ internal sealed class GpuState
         if (b != blend)
         {
             blend = b;
-            if (b == Blend.None) Rlgl.DisableColorBlend();
+            // Straight to GL: raylib's own blend switch first draws out its batch, which unbinds the program and
+            // textures this renderer keeps bound, so everything drawn after the first additive particles vanished.
+            if (b == Blend.None) Gl.Disable(Gl.BlendCap);
             else
             {
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(b == Blend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Gl.Enable(Gl.BlendCap);
+                Gl.BlendFunc(Gl.SrcAlpha, b == Blend.Additive ? Gl.One : Gl.OneMinusSrcAlpha);
             }
         }
         int c = cullBack ? 1 : 0;
