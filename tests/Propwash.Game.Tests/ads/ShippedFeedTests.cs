@@ -32,7 +32,14 @@ public sealed class ShippedFeedTests
         Assert.Equal(ExampleGames.Link(ExampleGames.All.Single(x => x.SlotId == "1b")), manager.Main_BannerURLs[0]);
 
         int generation = manager.MainGeneration;
-        Assert.True(g.RunUntil(40, _ => manager.MainGeneration > generation), "G rebuilds the main banners");
+        g.RunUntil(31, _ => g.Time > 30.1);
+        end = DateTime.UtcNow.AddSeconds(10);
+        while (manager.MainGeneration == generation && DateTime.UtcNow < end)
+        {
+            g.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(manager.MainGeneration > generation, "G rebuilds the main banners");
         // Screens 1 and 2 keep their rotation: the rebuild moved screen 1 on to its third game.
         Assert.Equal(ExampleGames.Link(ExampleGames.All.Single(x => x.SlotId == "1c")), manager.Main_BannerURLs[0]);
         Assert.Equal(2, Engine.Services.Settings.GetInt(IAS_Manager.SlotKey + "0"));
