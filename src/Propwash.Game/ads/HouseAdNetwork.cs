@@ -21,8 +21,9 @@ public sealed partial class HouseAdNetwork : IAdNetwork
     /// <param name="source">Asked at every load, so the feed may arrive (or be rebuilt) at any time.</param>
     public HouseAdNetwork(Func<IHouseAdSource?> source) => this.source = source;
 
-    /// <summary>Real seconds from a request to its answer.</summary>
-    public float LoadDelay = 0.5f, FailureDelay = 10f;
+    /// <summary>Real seconds from a request to its answer. An empty answer comes soon: the feed usually arrives a few
+    /// seconds after start, and the wrapper asks again at once, so the first flight start already finds an advert.</summary>
+    public float LoadDelay = 0.5f, FailureDelay = 3f;
 
     /// <summary>Real seconds before the player may close a full-screen advert.</summary>
     public float CloseDelay = 3f;
