@@ -19,22 +19,7 @@ public static unsafe class BannerPng
         byte[] font = File.ReadAllBytes(path);
         foreach (var line in lines)
             if (!Write(font, rgba, width, height, line)) return null;
-        fixed (byte* pixels = rgba)
-        {
-            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png == null || size <= 0) return null;
-            try
-            {
-                return new ReadOnlySpan<byte>(png, size).ToArray();
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
-        }
+        return Devices.RaylibImageEncoder.Instance.EncodePng(width, height, rgba);
     }
 
     static bool Write(byte[] font, byte[] rgba, int width, int height, Line line)
