@@ -216,8 +216,7 @@ public static class App
     {
         Log.Warning($"Scripted input: no visible, enabled button says \"{caption}\"; the press is skipped.");
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d);
-        w.WriteString("event", "input_error");
+        var w = t.BeginEvent("input_error");
         w.WriteString("press", caption);
         t.EndLine();
     }

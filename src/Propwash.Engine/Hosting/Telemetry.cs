@@ -90,6 +90,15 @@ public sealed class Telemetry : IDisposable
         Log.Warning($"Cannot write the telemetry file {path} ({e.Message}); telemetry stops here, the run goes on.");
     }
 
+    /// <summary>Starts <c>{"t":…,"event":name</c> stamped with the current runtime's unscaled clock (the clock scripts
+    /// run on, so that a paused game's events line up with them); add fields and finish with <see cref="EndLine"/>.</summary>
+    public Utf8JsonWriter BeginEvent(string name)
+    {
+        var w = BeginLine(Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d);
+        w.WriteString("event", name);
+        return w;
+    }
+
     /// <summary>Writes <c>{"t":…,"event":name}</c> plus whatever <paramref name="fill"/> adds.</summary>
     public void Event(double t, string name, Action<Utf8JsonWriter>? fill = null)
     {

@@ -11,8 +11,7 @@ internal static class AdTelemetry
     public static void Ad(string kind, string adEvent)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d);
-        w.WriteString("event", "ad");
+        var w = t.BeginEvent("ad");
         w.WriteString("kind", kind);
         w.WriteString("ad_event", adEvent);
         t.EndLine();

@@ -7,14 +7,11 @@ namespace Propwash.Game;
 /// telemetry is off.</summary>
 internal static class PromoTelemetry
 {
-    static double Now => Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d;
-
     /// <summary><c>{"event":"promo_feed","set":…,"slots":…,"error":…}</c> when a banner set becomes ready or fails.</summary>
     public static void Feed(string set, int slots, string? error)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Now);
-        w.WriteString("event", "promo_feed");
+        var w = t.BeginEvent("promo_feed");
         w.WriteString("set", set);
         w.WriteNumber("slots", slots);
         if (error != null) w.WriteString("error", error);
@@ -26,8 +23,7 @@ internal static class PromoTelemetry
     public static void Banner(string slot, bool shown, bool clicked)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Now);
-        w.WriteString("event", "banner");
+        var w = t.BeginEvent("banner");
         w.WriteString("slot", slot);
         w.WriteBoolean("shown", shown);
         w.WriteBoolean("clicked", clicked);

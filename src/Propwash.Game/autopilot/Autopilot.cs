@@ -127,8 +127,7 @@ public sealed class Autopilot : Behaviour
     static void Report(bool on)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d);
-        w.WriteString("event", "autopilot");
+        var w = t.BeginEvent("autopilot");
         w.WriteBoolean("on", on);
         t.EndLine();
     }

@@ -7,14 +7,11 @@ namespace Propwash.Game;
 /// <summary>The weather's lines in the run's telemetry, stamped with the unscaled clock; nothing is built when telemetry is off.</summary>
 internal static class WeatherTelemetry
 {
-    static double Now => Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d;
-
     /// <summary><c>{"event":"preset","id":…}</c> for a preset applied by identifier.</summary>
     public static void Preset(int id)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Now);
-        w.WriteString("event", "preset");
+        var w = t.BeginEvent("preset");
         w.WriteNumber("id", id);
         t.EndLine();
     }
@@ -23,8 +20,7 @@ internal static class WeatherTelemetry
     public static void Lightning(float distance, int side)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Now);
-        w.WriteString("event", "lightning");
+        var w = t.BeginEvent("lightning");
         w.WriteNumber("distance", MathF.Round(distance, 1));
         w.WriteNumber("side", side);
         t.EndLine();
@@ -34,8 +30,7 @@ internal static class WeatherTelemetry
     public static void Thunder(AudioClip? clip)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Now);
-        w.WriteString("event", "thunder");
+        var w = t.BeginEvent("thunder");
         w.WriteString("clip", clip?.Name ?? "");
         t.EndLine();
     }

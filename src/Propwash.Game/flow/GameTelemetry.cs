@@ -8,13 +8,11 @@ namespace Propwash.Game;
 /// menus while the game is paused can be matched against them; nothing is built when telemetry is off.</summary>
 internal static class GameTelemetry
 {
-    static double Now => Runtime.Current?.Clock.RealtimeSinceStartup ?? 0d;
-
     /// <summary><c>{"event":"panel","name":…}</c> when the panel on screen changes.</summary>
     public static void Panel(string name)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "panel");
+        var w = t.BeginEvent("panel");
         w.WriteString("name", name);
         t.EndLine();
     }
@@ -23,7 +21,7 @@ internal static class GameTelemetry
     public static void RouteStart(int route, int preset)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "route_start");
+        var w = t.BeginEvent("route_start");
         w.WriteNumber("route", route);
         w.WriteNumber("preset", preset);
         t.EndLine();
@@ -33,7 +31,7 @@ internal static class GameTelemetry
     public static void Replay(string file)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "replay");
+        var w = t.BeginEvent("replay");
         w.WriteString("file", file);
         t.EndLine();
     }
@@ -42,7 +40,7 @@ internal static class GameTelemetry
     public static void Checkpoint(int id, bool collected, Vector3 ring)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "checkpoint");
+        var w = t.BeginEvent("checkpoint");
         w.WriteNumber("id", id);
         w.WriteBoolean("collected", collected);
         w.WriteNumber("x", MathF.Round(ring.X, 2));
@@ -55,7 +53,7 @@ internal static class GameTelemetry
     public static void LandingArea(bool shown)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "landing_area");
+        var w = t.BeginEvent("landing_area");
         w.WriteBoolean("shown", shown);
         t.EndLine();
     }
@@ -64,7 +62,7 @@ internal static class GameTelemetry
     public static void Landed()
     {
         if (Telemetry.Current is not { } t) return;
-        Begin(t, "landed");
+        t.BeginEvent("landed");
         t.EndLine();
     }
 
@@ -72,7 +70,7 @@ internal static class GameTelemetry
     public static void RouteEnd(FlightRoutesManager.Result result, int stars)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "route_end");
+        var w = t.BeginEvent("route_end");
         w.WriteNumber("route", result.IdxRoute);
         w.WriteNumber("stars", stars);
         w.WriteNumber("collected", result.CollectedCheckpoints);
@@ -86,7 +84,7 @@ internal static class GameTelemetry
     public static void Message(string text)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "message");
+        var w = t.BeginEvent("message");
         w.WriteString("text", text);
         t.EndLine();
     }
@@ -95,16 +93,9 @@ internal static class GameTelemetry
     public static void Progress(int route, int stars)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = Begin(t, "progress");
+        var w = t.BeginEvent("progress");
         w.WriteNumber("route", route);
         w.WriteNumber("stars", stars);
         t.EndLine();
-    }
-
-    static System.Text.Json.Utf8JsonWriter Begin(Telemetry t, string name)
-    {
-        var w = t.BeginLine(Now);
-        w.WriteString("event", name);
-        return w;
     }
 }

@@ -42,8 +42,7 @@ public sealed class FlightTelemetry : Behaviour
     static void WriteWarning(WarnType warning)
     {
         if (Telemetry.Current is not { } t) return;
-        var w = t.BeginLine(Now);
-        w.WriteString("event", "warning");
+        var w = t.BeginEvent("warning");
         w.WriteString("type", WarnNames[(int)warning]);
         t.EndLine();
     }
