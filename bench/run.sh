@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Runs the game's benchmark cases and prints one table, so that a regression shows at a glance.
+#   bench/run.sh            every case (headless flights, then window runs under Xvfb)
+#   bench/run.sh headless   only the headless cases
+#   bench/run.sh window     only the window cases
+# Figures are the ones `propwash --benchmark` prints at exit; window cases need xvfb-run (or a display).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+which=${1:-all}
+seconds=${BENCH_SECONDS:-600}
+window_seconds=${BENCH_WINDOW_SECONDS:-30}
+bin=src/Propwash/bin/Release/net10.0/propwash
+dotnet build src/Propwash -c Release -v quiet -nologo >/dev/null
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+
+# One case: its label, then the arguments after the program's name.
+run_case() {
+  local label=$1; shift
+  local out
+  out=$("$@" --data-dir "$data" --benchmark 2>/dev/null || true)
+  awk -v label="$label" '
+    /^[a-z_0-9]+: / { v[$1] = $2 }
+    END {
+      f = (v["fps:"] == "") ? "-" : v["fps:"]
+      ff = (v["first_frame_s:"] == "") ? "-" : v["first_frame_s:"]
+      printf "%-28s %9s %9s %9s %7s %9s %8s\n", label, v["sim_speed:"], v["frame_ms_p50:"], v["frame_ms_p99:"], f, v["alloc_bytes_per_frame:"], ff
+    }' <<<"$out"
+}
+
+printf "%-28s %9s %9s %9s %7s %9s %8s\n" case sim_speed p50_ms p99_ms fps B/frame first_s
+if [[ $which != window ]]; then
+  run_case "headless flight-test" "$bin" --headless --scene flight-test --seconds "$seconds"
+  for n in $(seq 0 15); do
+    run_case "headless route $n autopilot" "$bin" --headless --route "$n" --autopilot --seconds "$seconds"
+  done
+fi
+if [[ $which != headless ]]; then
+  xvfb=()
+  if [[ -z ${DISPLAY:-} ]]; then xvfb=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
+  run_case "window main menu" "${xvfb[@]}" "$bin" --width 1280 --height 720 --seconds "$window_seconds"
+  run_case "window free flight" "${xvfb[@]}" "$bin" --width 1280 --height 720 --free-flight --autopilot --seconds "$window_seconds"
+  for n in 9 12 13 15; do
+    run_case "window route $n autopilot" "${xvfb[@]}" "$bin" --width 1280 --height 720 --route "$n" --autopilot --seconds "$window_seconds"
+  done
+fi
