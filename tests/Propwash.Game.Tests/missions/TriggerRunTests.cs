@@ -31,6 +31,17 @@ public class TriggerRunTests : IDisposable
     }
 
     [Fact]
+    public void The_check_knows_the_components_on_Ctrl_and_every_shipped_listener_finds_its_receiver_in_the_game()
+    {
+        using var g = new GameHarness();
+        var onCtrl = g.Menus.GameObject.GetComponents<Component>().Select(static c => c.GetType()).Where(static t => t != typeof(Transform));
+        Assert.Equal(onCtrl.OrderBy(static t => t.Name), Content.MissionGlobals.Receivers["Ctrl"].OrderBy(static t => t.Name));
+        var triggers = g.Routes.Routes.SelectMany(static r => r.GetComponentsInChildren<EventTrigger>(includeInactive: true)).ToList();
+        Assert.Equal(16, triggers.Count(static t => t.Name == "T_Start"));
+        Assert.All(triggers.SelectMany(static t => t.m_listeners), static l => Assert.True(l.m_reciever != null, l.m_functionName));
+    }
+
+    [Fact]
     public void A_route_run_reports_the_start_box_entered_once_by_the_fresh_aircraft()
     {
         var options = CommandLine.Parse(["--headless", "--route", "3", "--seconds", "3", "--telemetry", telemetry, "--data-dir", TestEnvironment.DataDir])!;
