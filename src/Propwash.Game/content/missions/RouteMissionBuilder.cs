@@ -1,3 +1,4 @@
+using System.Globalization;
 using Propwash.Engine;
 using Propwash.Engine.Services;
 
@@ -10,13 +11,24 @@ internal static class RouteMissionBuilder
 {
     public static void Build(RouteInfo info, Transform route, Transform rings, IReadOnlyDictionary<string, GameObject> globals)
     {
-        if (info.Objects.Count == 0 && info.Triggers.Count == 0) return;
-        var objects = Holder(route, "Objects");
-        var site = new MissionSite(objects, id => rings.Find("CP_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)), globals, GroundHeight);
-        foreach (var o in info.Objects) site.Add(o.Data.Build(site, o.At));
-
-        var triggers = Holder(route, "Triggers");
-        foreach (var t in info.Triggers) Trigger(t, triggers, site, route.Name);
+        var site = new MissionSite(route, id => rings.Find("CP_" + id.ToString(CultureInfo.InvariantCulture)), globals, GroundHeight);
+        if (info.Objects.Count > 0)
+        {
+            var objects = Holder(route, "Objects");
+            foreach (var o in info.Objects)
+            {
+                // A kind builds under the route's root (where it may look for the start or the rings); the holder keeps
+                // the route's own parts apart from its mission objects.
+                var go = o.Data.Build(site, o.At);
+                go.Transform.SetParent(objects, worldPositionStays: true);
+                site.Add(go);
+            }
+        }
+        if (info.Triggers.Count > 0)
+        {
+            var triggers = Holder(route, "Triggers");
+            foreach (var t in info.Triggers) Trigger(t, triggers, site, route.Name);
+        }
     }
 
     static void Trigger(TriggerInfo info, Transform parent, MissionSite site, string route)
