@@ -24,7 +24,7 @@ public class MissionContentTests
         { Radar, "triggers[0].listeners[0].argument", "\"Leftright\"", $"{Radar}: triggers[0] \"T_Start\": listeners[0]: field 'argument' must be one of Throttle, LeftRight, Instructions, DecreaseSpeed, Idle, got 'Leftright'" },
         { Radar, "triggers[0].listeners[0].argument", "1", $"{Radar}: triggers[0] \"T_Start\": listeners[0]: field 'argument' must be a non-empty text" },
         { Radar, "triggers[1].listeners[0].mesage", "\"GameOver\"", $"{Radar}: triggers[1] \"T_Ceiling\": listeners[0]: unknown field 'mesage'" },
-        { Radar, "triggers[1].oneshot", "true", $"{Radar}: triggers[1] \"T_Ceiling\": unknown field 'oneshot'" },
+        { Radar, "triggers[1].oneshot", "true", $"{Radar}: triggers[1] \"T_Ceiling\": unknown field 'oneshot' (known: name, position, heading, size, enter, exit, oneShot, listeners)" },
     };
 
     [Theory]

@@ -35,9 +35,7 @@ internal static class RouteMissions
         {
             var e = entries[i];
             var at = Placement(e, "triggers", i, names, sizeRequired: true);
-            bool enter = !e.Has("enter") || e.Bool("enter");
-            bool exit = e.Has("exit") && e.Bool("exit");
-            bool oneShot = e.Has("oneShot") && e.Bool("oneShot");
+            bool enter = e.Bool("enter", true), exit = e.Bool("exit", false), oneShot = e.Bool("oneShot", false);
             var listeners = new List<ListenerInfo>();
             foreach (var l in e.List("listeners"))
             {
@@ -70,7 +68,7 @@ internal static class RouteMissions
         string receiver = l.Text("receiver");
         string message = l.Text("message");
         Tutorial.TutorialSteps? argument = l.Has("argument") ? Enum.Parse<Tutorial.TutorialSteps>(l.Choice("argument", null, Steps)) : null;
-        bool enable = l.Has("enable") && l.Bool("enable");
+        bool enable = l.Bool("enable", false);
         if (enable && argument != null) throw l.Error("enable", "applies only to a message sent without an argument");
         l.Done();
         return new ListenerInfo(receiver, message, argument, enable);
