@@ -6,7 +6,7 @@ using Propwash.Game.Content.Weather;
 namespace Propwash.Game.Content;
 
 /// <summary>The one check of everything under content/ at start-up: each file is read by its own strict reader, then
-/// the routes are checked against the world and the presets. Problems are collected, one line each naming the file,
+/// the routes are checked against the world and the presets, and their triggers against their receivers. Problems are collected, one line each naming the file,
 /// the entry and the field, so a modder sees them all at once.</summary>
 public static class ContentCheck
 {
@@ -96,6 +96,8 @@ public static class ContentCheck
         }
         else if (!OnRunway(world, area))
             problems.Add($"{file}: landing: lies off the runway (it must fit on one runway, along it, at its level)");
+
+        MissionCheck.Run(file, route, world, problems);
     }
 
     static float Ground(IslandHeights heights, Vector3 p) => MathF.Max(heights.HeightAt(p.X, p.Z), heights.SeaLevel);

@@ -83,6 +83,8 @@ public sealed class ContentEntry
         return v.GetBoolean();
     }
 
+    public bool Bool(string field, bool fallback) => Has(field) ? Bool(field) : Fallback(field, fallback);
+
     /// <summary>A colour written "RRGGBB" (opaque) or "RRGGBBAA".</summary>
     public Engine.Maths.Color Color(string field)
     {

@@ -19,7 +19,8 @@ public sealed class AutoArea : Behaviour
         if (!m_enabled) return;
         var aircraft = FindObjectOfType<AircraftController>();
         if (aircraft != null) aircraft.m_usePropellers = false;
-        // The first input found is kept, as the area always did; a replaced aircraft is looked up again.
+        // The input found first is kept while its aircraft lives. The aircraft is replaced for every route: a destroyed
+        // one's input compares equal to null, so the next entry takes the new aircraft's.
         if (m_userInput == null) m_userInput = other.GetComponentInParent<AircraftUserInput>();
         FindObjectOfType<PropellersBlur>()?.HideBlur();
         if (m_userInput != null) m_userInput.InAutoMode = true;

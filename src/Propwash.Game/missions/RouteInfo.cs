@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Game.Content;
 
 namespace Propwash.Game;
 
@@ -42,4 +43,26 @@ public sealed record RouteInfo(
     Placement Start,
     Placement? CameraStart,
     IReadOnlyList<CheckpointInfo> Checkpoints,
-    LandingAreaInfo? LandingArea);
+    LandingAreaInfo? LandingArea)
+{
+    /// <summary>The route's mission objects (wind zones, shooters, task areas, …) in the order they are built.</summary>
+    public IReadOnlyList<RouteObjectInfo> Objects { get; init; } = [];
+
+    /// <summary>The route's trigger volumes with the messages they send.</summary>
+    public IReadOnlyList<TriggerInfo> Triggers { get; init; } = [];
+}
+
+/// <summary>One mission object of a route: where it stands, the kind the file names, and the kind's checked data.</summary>
+public sealed record RouteObjectInfo(MissionPlacement At, string Kind, MissionObjectData Data);
+
+/// <summary>A trigger volume of a route: a box of <see cref="MissionPlacement.Size"/> centred on its position and turned
+/// to its heading, which sends its listeners' messages when the aircraft enters it, leaves it, or both (once only when
+/// <see cref="OneShot"/>).</summary>
+public sealed record TriggerInfo(MissionPlacement At, bool Enter, bool Exit, bool OneShot, IReadOnlyList<ListenerInfo> Listeners)
+{
+    public string Name => At.Name;
+}
+
+/// <summary>One message a trigger sends: the receiver (an object of the route or a global object of the scene, by name),
+/// the message, the tutorial step sent as its argument if any, and whether an inactive receiver is activated first.</summary>
+public sealed record ListenerInfo(string Receiver, string Message, Tutorial.TutorialSteps? Argument, bool Enable);

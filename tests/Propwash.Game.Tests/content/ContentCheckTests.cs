@@ -28,7 +28,7 @@ public class ContentCheckTests
         { "routes/09-firefighter.json", "landing.position", "[7000, 100, -3000]", "routes/09-firefighter.json: landing: field 'position' is" },
         { "routes/06-night-mail.json", "start.airfield", "\"nowhere\"", "routes/06-night-mail.json: start: field 'airfield' names no airfield: 'nowhere'" },
         { "routes/06-night-mail.json", "checkpoints[0].hieght", "3", "routes/06-night-mail.json: checkpoints[0]: unknown field 'hieght'" },
-        { "routes/06-night-mail.json", "triggers", "[]", "routes/06-night-mail.json: unknown field 'triggers'" },
+        { "routes/06-night-mail.json", "hazards", "[]", "routes/06-night-mail.json: unknown field 'hazards'" },
         { "routes/08-frost-point.json", "checkpoints[1].direction", "[0, 0, 0]", "routes/08-frost-point.json: checkpoints[1]: field 'direction' must point somewhere" },
         { "routes/12-missile-valley.json", "index", "3", "routes/12-missile-valley.json: field 'index' repeats 3, the index of routes/03-island-hop.json" },
         { "routes/15-grand-tour.json", "index", "16", "routes: no route file has index 15" },

@@ -8,17 +8,21 @@ namespace Propwash.Game.Content;
 
 /// <summary>Turns the routes as their files give them into the route manager and one route object per route:
 /// "Route_NN_Title" with its <see cref="FlightRoute"/>, the "Start" and "CamPosStart" placements, the rings under
-/// "Checkpoints" and the "LandingArea" with its corners and marking.</summary>
+/// "Checkpoints", the "LandingArea" with its corners and marking, the mission objects under "Objects" and the trigger
+/// volumes under "Triggers".</summary>
 public static class RouteBuilder
 {
     public const string ManagerName = "FlightRoutesManager";
     public const float CheckpointsRadius = 70f;
 
     /// <summary>Builds the manager, reporting to <paramref name="eventReceiver"/> with "OnCheckpoint", "OnLanded",
-    /// "OnRouteEnded" and "OnCrashed"; <paramref name="routes"/> must hold the indices 0, 1, 2, … in order.</summary>
-    public static FlightRoutesManager Build(IReadOnlyList<RouteInfo> routes, GameObject? eventReceiver, RouteLook? look = null)
+    /// "OnRouteEnded" and "OnCrashed"; <paramref name="routes"/> must hold the indices 0, 1, 2, … in order. Triggers
+    /// and mission objects reach the scene's global objects by name through <paramref name="globals"/>.</summary>
+    public static FlightRoutesManager Build(IReadOnlyList<RouteInfo> routes, GameObject? eventReceiver, RouteLook? look = null,
+        IReadOnlyDictionary<string, GameObject>? globals = null)
     {
         look ??= new RouteLook();
+        globals ??= new Dictionary<string, GameObject>();
         var root = new GameObject(ManagerName);
         var manager = root.AddComponent<FlightRoutesManager>();
         manager.CheckpointsRadius = CheckpointsRadius;
@@ -37,14 +41,14 @@ public static class RouteBuilder
         {
             if (routes[i].Index != i)
                 throw new ArgumentException($"route {routes[i].Index} \"{routes[i].Title}\" is at position {i} of the list", nameof(routes));
-            built[i] = Route(routes[i], root.Transform, look);
+            built[i] = Route(routes[i], root.Transform, look, globals);
         }
         manager.Routes = built;
         return manager;
     }
 
     /// <summary>One route's object, active (the manager deactivates every route when it first runs).</summary>
-    public static FlightRoute Route(RouteInfo info, Transform parent, RouteLook look)
+    public static FlightRoute Route(RouteInfo info, Transform parent, RouteLook look, IReadOnlyDictionary<string, GameObject> globals)
     {
         var go = Child(parent, "Route_" + info.Index.ToString("00", CultureInfo.InvariantCulture) + "_" + info.Title.Replace('/', '-'));
         var route = go.AddComponent<FlightRoute>();
@@ -58,6 +62,7 @@ public static class RouteBuilder
         var rings = Child(go.Transform, "Checkpoints");
         foreach (var cp in info.Checkpoints) Checkpoint(cp, rings.Transform, look);
         if (info.LandingArea != null) Landing(info.LandingArea, go.Transform, look);
+        RouteMissionBuilder.Build(info, go.Transform, rings.Transform, globals);
         return route;
     }
 

@@ -4,7 +4,7 @@ namespace Propwash.Game.Content;
 
 /// <summary>Reads one route file of content/routes into a <see cref="RouteInfo"/>: its texts, preset, the start on a
 /// named airfield's runway (with the chase camera's place behind it), the rings and the landing area, on a runway
-/// or as a beacon in the air. Types, ranges and the airfields named are checked here; how the route fits the world
+/// or as a beacon in the air, and its mission objects and triggers (<see cref="RouteMissions"/>). Types, ranges and the airfields named are checked here; how the route fits the world
 /// (terrain, runways, presets) is checked by <see cref="ContentCheck"/>.</summary>
 public static class RouteFile
 {
@@ -52,8 +52,13 @@ public static class RouteFile
         }
 
         var landing = root.Has("landing") ? Landing(root.Entry("landing"), world) : null;
+        var (objects, triggers) = RouteMissions.Read(root);
         root.Done();
-        return new RouteInfo(index, title, description, briefing, end, preset, mandatory, start, camera, checkpoints, landing);
+        return new RouteInfo(index, title, description, briefing, end, preset, mandatory, start, camera, checkpoints, landing)
+        {
+            Objects = objects,
+            Triggers = triggers,
+        };
     }
 
     /// <summary>A landing area on a runway (from its threshold, along the landing direction, the runway's width), or a

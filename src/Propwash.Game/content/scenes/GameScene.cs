@@ -59,16 +59,17 @@ public static class GameScene
         for (int i = 0; i < routes.Count; i++) levels[i] = (routes[i].Title, routes[i].ShortDescription);
         var atlas = GameAtlas.Build();
         MenuPanels.Build(root, menus, levels, atlas);
-        var routesManager = RouteBuilder.Build(routes, ctrl);
+        // The forest fire and its smoke come with the missions; until then the switch has an empty object to show.
+        var fire = new GameObject("FX_ForestFire");
+        fire.SetActive(false);
+        var routesManager = RouteBuilder.Build(routes, ctrl, globals: new Dictionary<string, GameObject> { ["Ctrl"] = ctrl, ["FX_ForestFire"] = fire });
         aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
 
         menus.AircraftTemplate = template;
         menus.Water = world.Sea;
         menus.MainLight = weather.MainLight;
         menus.m_endMissionStatements = routes.Select(static r => r.EndStatement).ToArray();
-        // The forest fire and its smoke come with the missions; until then the switch has an empty object to show.
-        menus.m_fireParticle = new GameObject("FX_ForestFire");
-        menus.m_fireParticle.SetActive(false);
+        menus.m_fireParticle = fire;
         TerrainQuality(menus, world);
 
         var flight = new GameObject("Telemetry").AddComponent<FlightTelemetry>();
