@@ -44,11 +44,18 @@ public sealed class SpriteColorChange : Behaviour
         m_towards = true;
     }
 
+    /// <summary>Flips the direction every <see cref="m_blinkSpeed"/> seconds while blinking. Going on in the same routine
+    /// is the same as starting the next toggle routine, without a new routine every half blink; a toggle waiting when the
+    /// blinking stops still flips once.</summary>
     IEnumerator Toggle()
     {
-        yield return new WaitForSeconds(m_blinkSpeed);
-        m_towards = !m_towards;
-        if (m_enabled) StartCoroutine(Toggle());
+        var wait = new WaitForSeconds(0f);
+        do
+        {
+            wait.Seconds = m_blinkSpeed;
+            yield return wait;
+            m_towards = !m_towards;
+        } while (m_enabled);
     }
 
     protected override void Update()
