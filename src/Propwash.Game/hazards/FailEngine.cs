@@ -36,7 +36,9 @@ public sealed class FailEngine : Behaviour
     protected override void OnEnable()
     {
         ShowLightPanel(true);
-        // A failure cut short by leaving the route must not hold the throttle of the next flight.
+        // A failure cut short by leaving the route must not hold the throttle of the next flight, nor leave its light
+        // easing towards the alarm colour with nothing to turn it back.
+        if (m_failingEngine) m_engineLight?.StopColorChange();
         SetFailing(false);
     }
 
