@@ -39,9 +39,11 @@ public class FailEngineTests
         Assert.True(fail.m_lightning.ActiveSelf && bolt.Striking, "the strike shows the bolt");
         var aircraft = f.Aircraft.Transform.Position;
         var beside = fail.m_lightning.Transform.Position - aircraft;
-        Assert.InRange(new Vector2(beside.X, beside.Z).Length(), 50f, 250f);
-        Assert.InRange(beside.Y, 300f, 1000f);
-        Assert.True(beside.Y < LightningBolt.Length, "the channel reaches down past the aircraft");
+        // Beside and ahead of the aircraft, leaving the cloud well above it and reaching down past it.
+        float apart = MathF.Sqrt(LightningBolt.SideOffset * LightningBolt.SideOffset + LightningBolt.AheadOffset * LightningBolt.AheadOffset);
+        Assert.Equal(apart, new Vector2(beside.X, beside.Z).Length(), 1);
+        Assert.Equal(LightningBolt.AboveAircraft, beside.Y, 1);
+        Assert.True(LightningBolt.Length > 2f * LightningBolt.AboveAircraft);
 
         var held = new List<(double T, float Throttle, bool Blinking, Vector4 Color)>();
         while (f.Rt.Clock.Time - strike < 32.0)
