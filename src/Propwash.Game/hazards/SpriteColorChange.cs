@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Propwash.Engine;
-using Propwash.Engine.Routines;
 using Propwash.Engine.UI;
 
 namespace Propwash.Game;
@@ -24,6 +22,12 @@ public sealed class SpriteColorChange : Behaviour
     UISprite? m_sprite;
     bool m_towards = true;
 
+    // The toggles, one per start of the blinking: the game time of each one's next flip. A toggle flips the direction
+    // every m_blinkSpeed seconds and ends at the first flip after the blinking stopped; a toggle waiting when the blinking
+    // stops thus still flips once. Counting them down here rather than in routines of their own keeps the blinking
+    // from starting a new routine at every failure; they end with the object, as routines would.
+    readonly List<float> toggles = new(4);
+
     protected override void Start()
     {
         m_enabled = false;
@@ -34,7 +38,7 @@ public sealed class SpriteColorChange : Behaviour
     public void EnableColorChange()
     {
         m_enabled = true;
-        StartCoroutine(Toggle());
+        toggles.Add(Time.TimeSinceStart + m_blinkSpeed);
     }
 
     public void StopColorChange()
@@ -44,15 +48,19 @@ public sealed class SpriteColorChange : Behaviour
         m_towards = true;
     }
 
-    IEnumerator Toggle()
-    {
-        yield return new WaitForSeconds(m_blinkSpeed);
-        m_towards = !m_towards;
-        if (m_enabled) StartCoroutine(Toggle());
-    }
+    protected override void OnDisable() => toggles.Clear();
 
     protected override void Update()
     {
+        float now = Time.TimeSinceStart;
+        for (int i = toggles.Count - 1; i >= 0; i--)
+        {
+            if (now < toggles[i] - 1e-5f) continue;
+            m_towards = !m_towards;
+            if (m_enabled) toggles[i] = now + m_blinkSpeed;
+            else toggles.RemoveAt(i);
+        }
+
         if (!m_enabled || m_sprite == null) return;
         var target = m_towards ? m_finalColor : m_initialColor;
         m_sprite.Color = Vector4.Lerp(m_sprite.Color, target, Math.Clamp(m_colorChangeSpeed * Time.DeltaTime, 0f, 1f));

@@ -7,6 +7,8 @@ public static class MissionKinds
     [
         new CalculateTriggerKind(),
         new AutoAreaKind(),
+        new WindManagerKind(),
+        new FailEngineKind(),
     ];
 
     /// <summary>The kind with this name, or null.</summary>

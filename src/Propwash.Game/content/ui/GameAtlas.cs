@@ -21,7 +21,7 @@ public static class GameAtlas
     public const string Lock = "lock", Star = LevelButton.StarFull, StarEmpty = LevelButton.StarEmpty, ThumbsUp = "thumbsUp", Failed = "failed";
     public const string Arrow = "arrow", SpeedDial = "speedDial", SpeedNeedle = "speedNeedle";
     public const string SwitchOn = FlightParamsIndicators.BUTTON_ON_SPRITE_NAME, SwitchOff = FlightParamsIndicators.BUTTON_OFF_SPRITE_NAME;
-    public const string PauseIcon = "iconPause", TrackIcon = "iconTrack", Logo = "logo";
+    public const string PauseIcon = "iconPause", TrackIcon = "iconTrack", EngineIcon = "iconEngine", Logo = "logo";
     public const string JoystickFrame = "joystickFrame", JoystickThumb = "joystickThumb";
 
     /// <summary>Speed at the dial's full scale, km/h, and the needle angles (degrees about z) at 0 and at full scale.</summary>
@@ -109,6 +109,7 @@ public static class GameAtlas
             Ring(x, y, 24, 24, 13, 17) || Disc(x, y, 24, 24, 4.5f)
             || (Box(x, y, 24, 24, 2, 23, 1) && !Disc(x, y, 24, 24, 11)) || (Box(x, y, 24, 24, 23, 2, 1) && !Disc(x, y, 24, 24, 11))
                 ? Color.White : Clear);
+        p.Paint(EngineIcon, 64, 64, EngineSymbol);
         return p;
     }
 
@@ -221,6 +222,23 @@ public static class GameAtlas
         // A dark rim keeps the arrow readable over bright sky and snow.
         if (ArrowShape(x + 2.5f, y) || ArrowShape(x - 2.5f, y) || ArrowShape(x, y + 2.5f) || ArrowShape(x, y - 2.5f))
             return new Color(0.1f, 0.06f, 0f, 0.85f);
+        return Clear;
+    }
+
+    /// <summary>The engine pictogram: the block with its filler cap on top, the mount on the left and the fan on the right.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static bool EngineShape(float x, float y) =>
+        Box(x, y, 34, 38, 16, 11, 3) || Box(x, y, 30, 24, 3, 4, 0.5f) || Box(x, y, 30, 19, 9, 2.5f, 1)
+        || Box(x, y, 15, 38, 4, 4, 0.5f) || Box(x, y, 9, 38, 2.5f, 9, 1)
+        || Triangle(x, y, new(49, 32), new(57, 26), new(57, 50)) && y < 47f;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Color EngineSymbol(float x, float y)
+    {
+        // White so that the sprite's colour tints it; the cooling slots stay dark.
+        if (EngineShape(x, y)) return Box(x, y, 34, 38, 11, 1.2f, 0.5f) || Box(x, y, 34, 33, 11, 1.2f, 0.5f) || Box(x, y, 34, 43, 11, 1.2f, 0.5f)
+            ? new Color(0.1f, 0.1f, 0.12f, 0.9f) : Color.White;
+        if (EngineShape(x + 2f, y) || EngineShape(x - 2f, y) || EngineShape(x, y + 2f) || EngineShape(x, y - 2f)) return new Color(0.05f, 0.03f, 0f, 0.85f);
         return Clear;
     }
 
