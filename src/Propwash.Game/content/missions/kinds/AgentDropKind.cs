@@ -31,8 +31,8 @@ public sealed class AgentDropKind : MissionObjectKind
         Vector3? forPlane = entry.Has("targetForPlane") ? entry.Vector3("targetForPlane") : null;
         Vector3? reference = entry.Has("relativePositionTarget") ? entry.Vector3("relativePositionTarget") : null;
         float force = entry.Number("manouverForce", 1f, -100f, 100f);
-        float speed = entry.Number("planeSpeed", 0f, 0f, float.MaxValue);
-        float drop = entry.Number("agentDropSpeed", 0f, 0f, float.MaxValue);
+        float speed = entry.Number("planeSpeed", 0f, 0f, 1000f);
+        float drop = entry.Number("agentDropSpeed", 0f, 0f, 1000f);
         if (drop / SlowestFrameRate >= 1f)
             throw entry.Error("agentDropSpeed", string.Create(CultureInfo.InvariantCulture,
                 $"must stay below {SlowestFrameRate} (× the frame time it must stay below 1, or the crate overshoots its target), got {drop}"));
