@@ -112,8 +112,8 @@ public class AgentDropKindTests
 
     [Theory]
     [InlineData("agentDropSpeed", "30", "field 'agentDropSpeed' must stay below 30")]
-    [InlineData("agentDropSpeed", "-0.1", "field 'agentDropSpeed' must lie between 0 and 1000, got]
-    [InlineData("planeSpeed", "-5", "field 'planeSpeed' must lie between 0 and 1000, got]
+    [InlineData("agentDropSpeed", "-0.1", "field 'agentDropSpeed' must lie between 0 and 1000, got")]
+    [InlineData("planeSpeed", "-5", "field 'planeSpeed' must lie between 0 and 1000, got")]
     [InlineData("carried", "[5, 5]", "field 'carried' must name two different rings, got 5 twice")]
     [InlineData("carried", "[5, 6.5]", "field 'carried' must hold two ring ids (whole numbers), got 6.5")]
     [InlineData("carried", "[5]", "field 'carried' must be 2 numbers")]
