@@ -75,12 +75,12 @@ public static class CargoModels
         ps.Main.Prewarm = true;
         ps.Main.StartLifetime = new RandomRange(life * 0.7f, life);
         ps.Main.StartSpeed = new RandomRange(3f, 5f);
-        ps.Main.StartSize = new RandomRange(3f, 5f);
+        ps.Main.StartSize = new RandomRange(5f, 8f);
         ps.Main.StartRotation = new RandomRange(0f, 360f);
-        ps.Main.StartColor = new RandomColor(new Vector4(0.85f, 0.1f, 0.06f, 0.85f), new Vector4(0.95f, 0.22f, 0.12f, 0.85f));
+        ps.Main.StartColor = new RandomColor(new Vector4(0.85f, 0.2f, 0.15f, 0.5f), new Vector4(0.95f, 0.4f, 0.32f, 0.5f));
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
-        ps.Main.MaxParticles = 160;
-        ps.Emission.RateOverTime = 10f;
+        ps.Main.MaxParticles = 240;
+        ps.Emission.RateOverTime = 16f;
         ps.Shape.Type = ParticleShapeType.Cone;
         ps.Shape.Angle = 10f;
         ps.Shape.Radius = 0.6f;
@@ -88,11 +88,11 @@ public static class CargoModels
         ps.VelocityOverLifetime.Velocity = new Vector3(2.5f, 6f, 1.2f);
         ps.VelocityOverLifetime.Space = ParticleSimulationSpace.World;
         ps.SizeOverLifetime.Enabled = true;
-        ps.SizeOverLifetime.Size = new ParticleCurve { Keys = [new CurveKey(0f, 0.5f), new CurveKey(1f, 6f)] };
+        ps.SizeOverLifetime.Size = new ParticleCurve { Keys = [new CurveKey(0f, 0.4f), new CurveKey(1f, 5f)] };
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Color = new ParticleGradient(
-            [new GradientColorKey(0f, new Vector4(1f, 0.25f, 0.15f, 1f)), new GradientColorKey(1f, new Vector4(0.95f, 0.6f, 0.55f, 1f))],
-            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(0.05f, 0.9f), new GradientAlphaKey(0.6f, 0.5f), new GradientAlphaKey(1f, 0f)]);
+            [new GradientColorKey(0f, new Vector4(1f, 0.3f, 0.2f, 1f)), new GradientColorKey(0.5f, new Vector4(0.95f, 0.5f, 0.45f, 1f)), new GradientColorKey(1f, new Vector4(0.85f, 0.75f, 0.74f, 1f))],
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(0.06f, 0.7f), new GradientAlphaKey(0.4f, 0.35f), new GradientAlphaKey(1f, 0f)]);
         ps.RotationOverLifetime.Enabled = true;
         ps.RotationOverLifetime.AngularVelocity = new RandomRange(-15f, 15f);
         ps.Renderer.Texture = "smoke";

@@ -6,9 +6,9 @@ namespace Propwash.Game.Content;
 /// of its bottom), a round parachute above it with its lines, and the cross laid out on the ground at the target.</summary>
 public static class CargoShapes
 {
-    public static readonly Vector3 CrateSize = new(1.6f, 1.2f, 1.6f);
+    public static readonly Vector3 CrateSize = new(2.2f, 1.6f, 2.2f);
     /// <summary>Where the lines meet above the crate; the canopy and crate sway about here.</summary>
-    public static readonly Vector3 Confluence = new(0f, 3.2f, 0f);
+    public static readonly Vector3 Confluence = new(0f, 3.8f, 0f);
     public const float CanopyRadius = 5.5f, CanopyRimY = 9.5f, CanopyCrownY = 12.6f;
     const int Gores = 12;
 
@@ -107,8 +107,8 @@ public static class CargoShapes
     public static MeshBuilder DropCross()
     {
         var b = new MeshBuilder();
-        const float arm = 28f, width = 4f;
-        float lift = 0.15f;
+        const float arm = 22f, width = 4f;
+        float lift = 0.45f;
         foreach (var along in new[] { Vector3.UnitX, Vector3.UnitZ })
         {
             // The second panel lies a little higher, so the two never fight where they cross.
