@@ -131,4 +131,26 @@ public class CargoFlightTests
         Assert.InRange(cargo[1].GetProperty("y").GetDouble(), 100.0, 101.0);
         Assert.Equal(-7000.0, cargo[1].GetProperty("z").GetDouble(), 1.0);
     }
+
+    [Theory]
+    [InlineData(CargoTestScene.Name)]
+    [InlineData(CargoTestScene.DropName)]
+    public void The_weaving_escort_with_its_rings_the_gliding_swaying_crate_and_the_smoke_allocate_nothing_per_frame(string scene)
+    {
+        using var f = new flight.FlightHarness(scene: scene);
+        f.Step(100);
+        var drop = EngineObject.FindObjectOfType<AgentDrop>()!;
+        var escort = drop.m_plane!;
+        Assert.True(escort.GameObject.ActiveInHierarchy);
+        var escortAt = escort.Position;
+        var crateAt = drop.CurrentAgent?.Transform.Position;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        if (crateAt is { } at) Assert.True(drop.CurrentAgent!.Transform.Position.Y < at.Y - 1f, "the crate comes down meanwhile");
+        else Assert.True(escort.Position.Z > escortAt.Z + 100f, "the escort flies on meanwhile");
+    }
 }
