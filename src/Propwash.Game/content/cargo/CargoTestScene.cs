@@ -65,6 +65,9 @@ public sealed class CargoTestStart : Behaviour
     public Vector3 AircraftAt;
     public bool HoldFormation;
 
+    /// <summary>About the escort's speed along its weave at its 60 m/s, so that the held transport reads as flying.</summary>
+    const float FormationSpeed = 62f;
+
     bool selected, called;
     Vector3 offset;
 
@@ -73,7 +76,7 @@ public sealed class CargoTestStart : Behaviour
         if (called)
         {
             var escort = Drop!.m_plane!;
-            Place(escort.Position + offset, escort.Forward * 62f);
+            Place(escort.Position + offset, escort.Forward * FormationSpeed);
             return;
         }
         if (selected)
