@@ -9,6 +9,7 @@ public static class MissionKinds
         new AutoAreaKind(),
         new WindManagerKind(),
         new FailEngineKind(),
+        new AgentDropKind(),
     ];
 
     /// <summary>The kind with this name, or null.</summary>
