@@ -5,6 +5,8 @@ public static class MissionKinds
 {
     public static readonly MissionObjectKind[] All =
     [
+        new FlareShooterKind(),
+        new MissileShooterKind(),
     ];
 
     /// <summary>The kind with this name, or null.</summary>

@@ -89,6 +89,7 @@ public static class GameScene
         attract.Routes = routesManager;
         attract.Pilot = autopilot;
         AdvertsSetup.BuildGame(atlas, menus);
+        FlareCounter.Build(new UiKit(root, atlas), menus.InGame!);
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is
