@@ -11,7 +11,7 @@ namespace Propwash.Game.Tests.hazards;
 internal static class HazardRig
 {
     /// <summary>Time frames are read to: one headless frame.</summary>
-    public const float Frame = 1f / 60f;
+    public const float Frame = Engine.Hosting.HostOptions.HeadlessFrameSeconds;
 
     public static float Now => Time.TimeSinceStart;
 
