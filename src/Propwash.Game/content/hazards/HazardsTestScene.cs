@@ -1,11 +1,11 @@
 using System.Numerics;
 using Propwash.Engine;
-using Propwash.Engine.Maths;
+using Propwash.Engine.UI;
 
 namespace Propwash.Game.Content;
 
 /// <summary>"hazards": the flight-test airfield with a missile launcher truck beside the runway, firing every four
-/// seconds from its first frame, and a flare shooter behind it firing every three; the camera stands still off the
+/// seconds from its first frame, and a flare shooter behind it firing every three, counted at the top of the screen; the camera stands still off the
 /// truck's side, looking at the rack and up along the missiles' climb. For looking at the models and their effects.</summary>
 public static class HazardsTestScene
 {
@@ -18,7 +18,10 @@ public static class HazardsTestScene
         var along = new Vector3(field.Direction.X, 0f, field.Direction.Y);
         var right = new Vector3(along.Z, 0f, -along.X);
         var holder = new GameObject("Hazards");
-        var site = new MissionSite(holder.Transform, static _ => null, new Dictionary<string, GameObject>(), (_, _) => field.Elevation);
+        var ui = UIRoot.Create("Hazards UI");
+        var counter = FlareCounter.Build(new UiKit(ui, GameAtlas.Build()), ui.AddChild("InGame"));
+        var globals = new Dictionary<string, GameObject> { [FlareCounter.Name] = counter.GameObject };
+        var site = new MissionSite(holder.Transform, static _ => null, globals, (_, _) => field.Elevation);
 
         var truckAt = field.RunwayCenter + right * (field.Width * 0.5f + 60f);
         new MissileShooterData(4f, 15000f, 25f, AutoShoot: true)
@@ -29,7 +32,7 @@ public static class HazardsTestScene
 
         var camera = EngineObject.FindObjectOfType<SmoothFollow>()!;
         camera.Enabled = false;
-        camera.Transform.Position = truckAt - right * 28f - along * 16f + new Vector3(0f, 6f, 0f);
-        camera.Transform.LookAt(truckAt + new Vector3(0f, 14f, 0f));
+        camera.Transform.Position = truckAt - right * 70f - along * 30f + new Vector3(0f, 8f, 0f);
+        camera.Transform.LookAt(truckAt + new Vector3(0f, 35f, 0f));
     }
 }

@@ -39,7 +39,7 @@ public static class MissileModel
         var trail = new GameObject("Trail") { Layer = missile.Layer };
         trail.Transform.SetParent(missile.Transform, false);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, tail - 0.8f);
-        ShotEffects.SmokeTrail(trail.AddComponent<Engine.Particles.ParticleSystem>(), 3f, 9f, new Vector4(0.9f, 0.9f, 0.9f, 0.5f), 120f, 1100);
+        ShotEffects.SmokeTrail(trail.AddComponent<Engine.Particles.ParticleSystem>(), 6f, 8f, new Vector4(0.92f, 0.92f, 0.9f, 0.6f), 200f, 1700);
 
         missile.AddComponent<MissileBullet>().m_lifeTime = lifeTime;
         return missile;
