@@ -6,12 +6,15 @@ using Propwash.Engine.Rendering;
 namespace Propwash.Game.Content;
 
 /// <summary>The missile a <see cref="MissileShooter"/> launches, nose along +z: a 5.2 m olive body with a pale nose
-/// cone, four tail fins and four small canards, a dark nozzle with an exhaust glow, and a long white smoke trail. Its
+/// cone, four tail fins and four small canards, a dark nozzle with an exhaust glow and a white smoke trail while its motor burns. Its
 /// capsule collider on the Projectiles layer meets the aircraft; a 1 kg rigid body with light drag turns a launch
 /// force of about 15000 into a climb of some 2.4 km, after which it falls back.</summary>
 public static class MissileModel
 {
     public const float Length = 5.2f, Radius = 0.2f;
+
+    /// <summary>Seconds the motor burns: the glow and the smoke trail stop then, and the missile coasts on.</summary>
+    public const float BurnTime = 4f;
 
     static readonly Vector4 Olive = new(0.36f, 0.4f, 0.3f, 1f), Nose = new(0.82f, 0.82f, 0.78f, 1f),
         Band = new(0.75f, 0.62f, 0.12f, 1f), Dark = new(0.12f, 0.12f, 0.12f, 1f);
@@ -35,11 +38,12 @@ public static class MissileModel
         ShotEffects.Parts(missile, Shape(), "Missile", 0.35f, 0.35f).CastShadows = false;
 
         float tail = -Length * 0.5f;
-        ShotEffects.Glow(missile.Transform, "Exhaust", new Vector3(0f, 0f, tail - 0.35f), new Vector4(1f, 0.7f, 0.35f, 1f), 1.6f, missile.Layer);
+        ShotEffects.Glow(missile.Transform, "Exhaust", new Vector3(0f, 0f, tail - 0.35f), new Vector4(1f, 0.7f, 0.35f, 1f), 1.6f, missile.Layer,
+            BurnTime);
         var trail = new GameObject("Trail") { Layer = missile.Layer };
         trail.Transform.SetParent(missile.Transform, false);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, tail - 0.8f);
-        ShotEffects.SmokeTrail(trail.AddComponent<Engine.Particles.ParticleSystem>(), 6f, 8f, new Vector4(0.92f, 0.92f, 0.9f, 0.6f), 200f, 1700);
+        ShotEffects.SmokeTrail(trail.AddComponent<Engine.Particles.ParticleSystem>(), 7f, 8f, new Vector4(0.92f, 0.92f, 0.9f, 0.6f), 90f, 450, BurnTime);
 
         missile.AddComponent<MissileBullet>().m_lifeTime = lifeTime;
         return missile;

@@ -10,10 +10,12 @@ namespace Propwash.Game.Content;
 public static class ShotEffects
 {
     /// <summary>Sets up <paramref name="ps"/> as a trail of smoke puffs left behind in the world as its object moves (the
-    /// puffs of a frame are spread along the emitter's way through it, so a fast missile still draws a line).</summary>
-    public static void SmokeTrail(ParticleSystem ps, float size, float lifetime, Vector4 colour, float rate, int maxParticles)
+    /// puffs of a frame are spread along the emitter's way through it, so a fast missile still draws a line). With a
+    /// <paramref name="burn"/> time it stops emitting that many seconds after it starts (a motor burning out).</summary>
+    public static void SmokeTrail(ParticleSystem ps, float size, float lifetime, Vector4 colour, float rate, int maxParticles, float burn = 0f)
     {
-        ps.Main.Looping = true;
+        ps.Main.Looping = burn <= 0f;
+        if (burn > 0f) ps.Main.Duration = burn;
         ps.Main.StartLifetime = new RandomRange(lifetime * 0.7f, lifetime);
         ps.Main.StartSpeed = new RandomRange(0.2f, 1.2f);
         ps.Main.StartSize = new RandomRange(size * 0.7f, size);
@@ -33,14 +35,17 @@ public static class ShotEffects
         ps.Renderer.Texture = "smoke";
     }
 
-    /// <summary>A child glow of hot light: short-lived additive sprites that stay with the emitter.</summary>
-    public static ParticleSystem Glow(Transform parent, string name, Vector3 localPosition, Vector4 colour, float size, int layer)
+    /// <summary>A child glow of hot light: short-lived additive sprites that stay with the emitter (for <paramref name="burn"/>
+    /// seconds when given).</summary>
+    public static ParticleSystem Glow(Transform parent, string name, Vector3 localPosition, Vector4 colour, float size, int layer,
+        float burn = 0f)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = localPosition;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Main.Looping = true;
+        ps.Main.Looping = burn <= 0f;
+        if (burn > 0f) ps.Main.Duration = burn;
         ps.Main.StartLifetime = new RandomRange(0.08f, 0.16f);
         ps.Main.StartSpeed = 0f;
         ps.Main.StartSize = new RandomRange(size * 0.75f, size);
