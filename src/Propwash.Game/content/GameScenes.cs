@@ -26,5 +26,6 @@ public static class GameScenes
         registry.Add(Content.MenusTestScene.Name, Content.MenusTestScene.Build);
         registry.Add(Content.TouchTestScene.Name, Content.TouchTestScene.Build);
         registry.Add(Content.AdvertsTestScene.Name, Content.AdvertsTestScene.Build);
+        registry.Add(Content.HazardsTestScene.Name, Content.HazardsTestScene.Build);
     }
 }

@@ -10,6 +10,8 @@ public static class MissionKinds
         new WindManagerKind(),
         new FailEngineKind(),
         new AgentDropKind(),
+        new FlareShooterKind(),
+        new MissileShooterKind(),
     ];
 
     /// <summary>The kind with this name, or null.</summary>

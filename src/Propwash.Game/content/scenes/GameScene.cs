@@ -91,6 +91,7 @@ public static class GameScene
         attract.Pilot = autopilot;
         AdvertsSetup.BuildGame(atlas, menus);
         EngineWarningPanel.Build(new UiKit(root, atlas), menus.InGame!);
+        FlareCounter.Build(new UiKit(root, atlas), menus.InGame!);
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is

@@ -147,7 +147,7 @@ public static class HudBuilder
             ? kit.TextBox(name, parent, text, at, new Vector2(boxWidth, size * 3.2f), size, color, pivot, UIHorizontalAlignment.Center)
             : kit.Label(name, parent, text, at, size, color, pivot);
 
-    static GameObject Anchored(UiKit kit, GameObject panel, string name, UIPivot point, Vector2 offset)
+    internal static GameObject Anchored(UiKit kit, GameObject panel, string name, UIPivot point, Vector2 offset)
     {
         var holder = kit.Root.AddChild(name, panel.Transform);
         var anchor = holder.AddComponent<ScreenAnchor>();
@@ -159,7 +159,7 @@ public static class HudBuilder
     }
 
     /// <summary>A label with a dark copy under it; with a box width the text shrinks to stay within it.</summary>
-    static UILabel Shadowed(UiKit kit, Transform parent, string name, string text, Vector2 at, float size, Color color, UIPivot pivot,
+    internal static UILabel Shadowed(UiKit kit, Transform parent, string name, string text, Vector2 at, float size, Color color, UIPivot pivot,
         float boxWidth = 0f)
     {
         var shadow = Line(kit, parent, name + " Shadow", text, at, size, UiStyle.Shadow, pivot, boxWidth);
