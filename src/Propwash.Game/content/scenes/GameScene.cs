@@ -62,7 +62,15 @@ public static class GameScene
         // The forest fire and its smoke come with the missions; until then the switch has an empty object to show.
         var fire = new GameObject("FX_ForestFire");
         fire.SetActive(false);
-        var routesManager = RouteBuilder.Build(routes, ctrl, globals: new Dictionary<string, GameObject> { ["Ctrl"] = ctrl, ["FX_ForestFire"] = fire });
+        var hud = new UiKit(root, atlas);
+        var globals = new Dictionary<string, GameObject>
+        {
+            ["Ctrl"] = ctrl,
+            ["FX_ForestFire"] = fire,
+            [EngineWarningPanel.Name] = EngineWarningPanel.Build(hud, menus.InGame!).Transform.Parent!.GameObject,
+            [FlareCounter.Name] = FlareCounter.Build(hud, menus.InGame!).GameObject,
+        };
+        var routesManager = RouteBuilder.Build(routes, ctrl, globals: globals);
         aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
 
         menus.AircraftTemplate = template;
@@ -90,8 +98,6 @@ public static class GameScene
         attract.Routes = routesManager;
         attract.Pilot = autopilot;
         AdvertsSetup.BuildGame(atlas, menus);
-        EngineWarningPanel.Build(new UiKit(root, atlas), menus.InGame!);
-        FlareCounter.Build(new UiKit(root, atlas), menus.InGame!);
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is
