@@ -89,6 +89,7 @@ public static class GameScene
         attract.Routes = routesManager;
         attract.Pilot = autopilot;
         AdvertsSetup.BuildGame(atlas, menus);
+        TutorialPanels.Build(root, atlas, menus, autopilot, TutorialTexts.Shipped);
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is
