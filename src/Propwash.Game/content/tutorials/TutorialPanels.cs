@@ -15,7 +15,7 @@ public static class TutorialPanels
     /// <summary>The global objects the routes' triggers and mission objects reach by name.</summary>
     public const string TutorialName = "Tutorial", FlyTutorialPanelName = "FlyTutorialPanel";
 
-    const float BoxWidth = 560f, BoxHeight = 272f, CalloutHeight = 40f, CalloutFont = 17f, KeyFont = 15f;
+    const float BoxWidth = 560f, BoxHeight = 250f, CalloutHeight = 40f, CalloutFont = 17f, KeyFont = 15f;
     static readonly Color Dim = new(0.01f, 0.02f, 0.04f, 0.55f);
 
     /// <summary>Builds both tutorials' interface and wires the take-off tutorial into the game flow (and the autopilot,
@@ -72,6 +72,7 @@ public static class TutorialPanels
     {
         public UIWidget? ThrottleLever => ind.ThrottleJoystick != null ? ind.ThrottleJoystick.GetComponent<UIWidget>() : null;
         public UIWidget? Stick => ind.RollPitchJoystick != null ? ind.RollPitchJoystick.GetComponent<UIWidget>() : null;
+        public UIWidget? Rudder => ind.YawJoystick != null ? ind.YawJoystick.GetComponent<UIWidget>() : null;
         public UIWidget? ThrottleReadout => ind.ThrottleLabel;
         public UIWidget? GearSwitch => ind.m_gearBtnSprite;
         public UIWidget? BrakesSwitch => ind.m_brakeBtnSprite;
@@ -96,7 +97,8 @@ public static class TutorialPanels
         var anchor = holder.AddComponent<ScreenAnchor>();
         anchor.Root = kit.Root;
         anchor.Point = UIPivot.Left;
-        anchor.Offset = new Vector2(UiStyle.ScreenMargin + 24f + BoxWidth * 0.5f, 70f);
+        // High enough to clear the throttle lever below it.
+        anchor.Offset = new Vector2(UiStyle.ScreenMargin + 24f + BoxWidth * 0.5f, 120f);
         anchor.Place();
         var box = kit.Sliced("Box", holder.Transform, GameAtlas.Panel, Vector2.Zero, new Vector2(BoxWidth, BoxHeight));
         float inner = BoxWidth - 2f * UiStyle.Padding;
@@ -126,8 +128,9 @@ public static class TutorialPanels
         var step = Step(kit, layer, "Step Steering");
         var keys = KeysDiagram(kit, step.Transform);
         Highlight(kit, step, "Stick", hud.Stick, keys,
-            TextCallout(kit, "Move the stick: bank and climb", UIPivot.Bottom), UIPivot.Top,
+            TextCallout(kit, "Stick: bank and climb", UIPivot.BottomRight), UIPivot.TopLeft,
             TextCallout(kit, "Steer with these keys (or the arrow keys)", UIPivot.Bottom), UIPivot.Top);
+        Highlight(kit, step, "Rudder", hud.Rudder, null, TextCallout(kit, "Rudder", UIPivot.Bottom), UIPivot.Top, null, UIPivot.Top);
         // The diagram stands where the stick would be, so it shows only while the stick (in its holder) does not.
         keys.GameObject.SetActive(false);
         var follower = keys.Transform.Parent!.GameObject.AddComponent<ShowWhileHidden>();
@@ -138,7 +141,7 @@ public static class TutorialPanels
     static GameObject RingsStep(UiKit kit, Transform layer, Hud hud)
     {
         var step = Step(kit, layer, "Step Rings");
-        Highlight(kit, step, "Arrow", hud.Arrow, null, TextCallout(kit, "This arrow points to the next ring", UIPivot.Top), UIPivot.Bottom, null, UIPivot.Top);
+        Highlight(kit, step, "Arrow", hud.Arrow, null, TextCallout(kit, "This arrow points to the next ring", UIPivot.Left), UIPivot.Right, null, UIPivot.Top);
         Highlight(kit, step, "Track", hud.Track, null, TextCallout(kit, "TRACK: the camera keeps the next ring in view", UIPivot.TopRight),
             UIPivot.BottomRight, null, UIPivot.Top);
         return step;
@@ -184,8 +187,9 @@ public static class TutorialPanels
         panel.Continue = resume;
 
         var gear = kit.Root.AddChild("Gear", display.Transform);
-        Highlight(kit, gear, "Gear", hud.GearSwitch, null, KeyCallout(kit, [("G", "or tap the GEAR switch")], UIPivot.Bottom), UIPivot.Top, null,
-            UIPivot.Top);
+        Highlight(kit, gear, "Gear", hud.GearSwitch, null, null, UIPivot.Top, null, UIPivot.Top);
+        Highlight(kit, gear, "Keys", hud.Cluster, null, KeyCallout(kit, [("G", "or the GEAR switch: gear up / down")], UIPivot.Bottom), UIPivot.Top,
+            null, UIPivot.Top, frame: false);
         var speed = kit.Root.AddChild("Speed", display.Transform);
         Highlight(kit, speed, "Speed", hud.SpeedDial, null, TextCallout(kit, "Speed: keep it out of the red", UIPivot.Bottom), UIPivot.Top, null,
             UIPivot.Top);
@@ -233,7 +237,7 @@ public static class TutorialPanels
     static GameObject TextCallout(UiKit kit, string text, UIPivot pivot)
     {
         var go = kit.Root.AddChild("Callout");
-        float width = 24f + text.Length * 8.6f;
+        float width = 28f + text.Length * 7.6f;
         var plate = Plate(kit, go.Transform, width, pivot);
         kit.Label("Text", plate.Transform, text, Centre(plate), CalloutFont, UiStyle.Text);
         return go;
@@ -286,7 +290,7 @@ public static class TutorialPanels
     }
 
     /// <summary>About how wide a callout's words are set, with the gap after them.</summary>
-    static float WordsWidth(string words) => 18f + words.Length * 8.2f;
+    static float WordsWidth(string words) => 18f + words.Length * 7.6f;
 
     static float KeyWidth(string key) => MathF.Max(34f, 18f + key.Length * 9.5f);
 
