@@ -69,4 +69,23 @@ public class TutorialGameTests
         Messages.Send(TutorialOf(g).GameObject, "SetTutorialState", Tutorial.TutorialSteps.Throttle);
         Assert.False(Panel(g).ActiveSelf);
     }
+
+    [Fact]
+    public void A_runs_telemetry_shows_each_step_and_the_resume_and_the_autopilot_reads_the_panel_itself()
+    {
+        string dir = Path.Combine(TestEnvironment.DataDir, "tutorial-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "run.jsonl");
+        var options = Propwash.CommandLine.Parse(["--headless", "--route", "0", "--autopilot", "--seconds", "45", "--telemetry", path,
+            "--data-dir", Path.Combine(dir, "data")])!;
+        Assert.Equal(0, Propwash.App.Run(options, new StringWriter()));
+        var lines = File.ReadAllLines(path);
+        var events = lines.Where(static l => l.Contains("\"event\":\"tutorial\"")).ToArray();
+        Assert.Equal(3, events.Length);
+        Assert.Contains("\"step\":\"Throttle\",\"shown\":true", events[0]);
+        Assert.Contains("\"step\":\"Idle\",\"shown\":true", events[1]);
+        Assert.Contains("\"step\":\"Idle\",\"shown\":false", events[2]);
+        Assert.Contains(lines, static l => l.Contains("\"event\":\"gear\",\"down\":false"));
+        Directory.Delete(dir, recursive: true);
+    }
 }
