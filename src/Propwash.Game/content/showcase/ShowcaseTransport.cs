@@ -36,8 +36,8 @@ internal static class ShowcaseTransport
         var up = new Vector3(0f, GearTravel, 0f);
         var controller = new AnimatorController("transport gear")
             .AddState("Parked", new AnimationClip("GearParked").AddPosition("Gear", 0f, down))
-            .AddState("Up", new AnimationClip("GearRaise").AddPosition("Gear", 0f, down, Interpolation.Smooth).AddPosition("Gear", GearTime, up, Interpolation.Smooth))
-            .AddState("Down", new AnimationClip("GearLower").AddPosition("Gear", 0f, up, Interpolation.Smooth).AddPosition("Gear", GearTime, down, Interpolation.Smooth))
+            .AddState("Up", Travel("GearRaise", down, up))
+            .AddState("Down", Travel("GearLower", up, down))
             .AddBool("GearUp").AddBool("GearDown");
         controller.AddTransition("Parked", "Up").When("GearUp", true);
         controller.AddTransition("Down", "Up").When("GearUp", true);
@@ -51,6 +51,9 @@ internal static class ShowcaseTransport
         c17.DemoStart = demo;
         return root;
     }
+
+    static AnimationClip Travel(string name, Vector3 from, Vector3 to) =>
+        new AnimationClip(name).AddPosition("Gear", 0f, from, Interpolation.Smooth).AddPosition("Gear", GearTime, to, Interpolation.Smooth);
 
     static GameObject Part(string name, Transform? parent, Mesh mesh, Material material)
     {
