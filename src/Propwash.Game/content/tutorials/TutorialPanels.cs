@@ -195,7 +195,7 @@ public static class TutorialPanels
         Highlight(kit, gear, "Keys", hud.Cluster, null, KeyCallout(kit, [("G", "or the GEAR switch: gear up / down")], UIPivot.Bottom), UIPivot.Top,
             null, UIPivot.Top, frame: false);
         var speed = kit.Root.AddChild("Speed", display.Transform);
-        Highlight(kit, speed, "Speed", hud.SpeedDial, null, TextCallout(kit, "Speed: keep it out of the red", UIPivot.Bottom), UIPivot.Top, null,
+        Highlight(kit, speed, "Speed", hud.SpeedDial, null, TextCallout(kit, "Speed: keep below 320 km/h", UIPivot.Bottom), UIPivot.Top, null,
             UIPivot.Top);
         panel.GearHighlight = gear;
         panel.SpeedHighlight = speed;
