@@ -24,6 +24,7 @@ public static class ContentCheck
         var world = Read(problems, () => shipped ? WorldInfo.Shipped : WorldFile.Load(Path.Combine(contentDir, WorldInfo.FileName)));
         var weather = Read(problems, () => WeatherContent.Load(Path.Combine(contentDir, WeatherContent.FileName)));
         Read(problems, () => SceneryInfo.Load(Path.Combine(contentDir, SceneryInfo.FileName)));
+        Read(problems, () => TutorialTexts.Load(Path.Combine(contentDir, TutorialTexts.FileName)));
         // The routes are placed in the world; without a readable world there is nothing to place them in.
         if (world == null) return problems;
         float originHeight = (aircraft ?? AircraftTuning.Default).OriginHeight;

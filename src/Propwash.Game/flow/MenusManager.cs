@@ -53,7 +53,7 @@ public sealed partial class MenusManager : Behaviour
     public event Action<AircraftController, bool>? AircraftReplaced;
 
     /// <summary>The route index last chosen for play (99 for free flight), written to the log when a flight starts.</summary>
-    public int TutorialLevelNumber { get; private set; }
+    public int TutorialLevelNumber { get => Tutorial.LevelNumber; private set => Tutorial.LevelNumber = value; }
 
     AircraftUserInput? aircraftInput;
     FlightRoutesManager routesManager = null!;

@@ -14,7 +14,10 @@ public class GameFlowTests
     [Fact]
     public void A_plain_start_loads_into_the_main_menu_and_scripted_presses_start_route_0()
     {
-        using var g = new GameHarness("""{"events":[{"t":1,"press":"PLAY"},{"t":1.5,"press":"START"},{"t":3,"axis":"Throttle","value":1}]}""");
+        // The first level's tutorial stops the flight a second in at its throttle step, until CONTINUE.
+        using var g = new GameHarness("""
+            {"events":[{"t":1,"press":"PLAY"},{"t":1.5,"press":"START"},{"t":3,"axis":"Throttle","value":1},{"t":4,"press":"CONTINUE"}]}
+            """);
         Assert.Equal("MainMenu", g.Top);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Engine.Audio.AudioListener.Pause, "the paused world is silent behind the menus");
@@ -34,6 +37,8 @@ public class GameFlowTests
     {
         using var g = new GameHarness(route: 0);
         Assert.True(g.RunUntil(5, h => h.Flying));
+        Assert.True(g.RunUntil(3, static _ => Time.TimeScale == 0f), "the tutorial's throttle step");
+        g.Press("CONTINUE");
         int rings = g.Routes.Checkpoints.Count;
         g.FlyThroughRings();
         Assert.Null(g.Routes.NextCheckpoint);

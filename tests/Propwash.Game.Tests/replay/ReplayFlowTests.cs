@@ -13,6 +13,8 @@ public class ReplayFlowTests
         using var g = new GameHarness("""{"events":[{"t":0,"axis":"Throttle","value":1}]}""", route: 0);
         Assert.True(g.RunUntil(5, h => h.Flying));
         g.Step(100);
+        // The first level's tutorial holds the flight at its throttle step; the replay flies on without it.
+        g.Press("CONTINUE");
         g.FlyThroughRings();
         g.Routes.WinMissionNow();
         Assert.True(g.RunUntil(10, h => h.Top == "RouteSummaryMenu"));
@@ -51,7 +53,7 @@ public class ReplayFlowTests
         // Full throttle, a climb, the gear up, a bank and a dive: the gear's movement and the body's interpolation
         // between frames are what a window's frame times could otherwise leak into the flight.
         using var g = new GameHarness("""
-            {"events":[{"t":0,"axis":"Throttle","value":1},{"t":20,"axis":"Pitch","value":-0.6},{"t":24,"axis":"Pitch","value":0},
+            {"events":[{"t":0,"axis":"Throttle","value":1},{"t":3,"press":"CONTINUE"},{"t":20,"axis":"Pitch","value":-0.6},{"t":24,"axis":"Pitch","value":0},
             {"t":26,"key":"G"},{"t":30,"axis":"Roll","value":0.5},{"t":34,"axis":"Roll","value":0},{"t":40,"axis":"Pitch","value":0.8}]}
             """, route: 0);
         Assert.True(g.RunUntil(5, h => h.Flying));

@@ -31,7 +31,8 @@ public class ReplayRunTests : IDisposable
     {
         string script = Path.Combine(dir, "flight.json"), a = Path.Combine(dir, "a.jsonl"), b = Path.Combine(dir, "b.jsonl");
         File.WriteAllText(script, Flight);
-        Assert.Equal(0, Run("first", "--route", "0", "--input", script, "--telemetry", a, "--seed", "5"));
+        // Route 2 starts where route 0 does, without the first level's tutorial holding the flight.
+        Assert.Equal(0, Run("first", "--route", "2", "--input", script, "--telemetry", a, "--seed", "5"));
         string record = Path.Combine(dir, "first", FlightLog.FileName);
         Assert.True(File.Exists(Path.Combine(dir, "first", MenusManager.PathMapFileName)), "the map is saved beside the record");
 

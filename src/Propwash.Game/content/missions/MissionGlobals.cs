@@ -8,5 +8,9 @@ public static class MissionGlobals
     {
         ["Ctrl"] = [typeof(MenusManager), typeof(FlightParamsIndicators), typeof(FlowTelemetry), typeof(DirectFlight), typeof(Autopilot), typeof(AttractMode)],
         ["FX_ForestFire"] = [],
+        [EngineWarningPanel.Name] = [],
+        [FlareCounter.Name] = [],
+        [TutorialPanels.TutorialName] = [typeof(Tutorial)],
+        [TutorialPanels.FlyTutorialPanelName] = [],
     };
 }

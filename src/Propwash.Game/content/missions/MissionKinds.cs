@@ -12,6 +12,7 @@ public static class MissionKinds
         new AgentDropKind(),
         new FlareShooterKind(),
         new MissileShooterKind(),
+        new FlyTutorialKind(),
     ];
 
     /// <summary>The kind with this name, or null.</summary>

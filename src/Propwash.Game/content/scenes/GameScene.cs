@@ -62,15 +62,6 @@ public static class GameScene
         // The forest fire and its smoke come with the missions; until then the switch has an empty object to show.
         var fire = new GameObject("FX_ForestFire");
         fire.SetActive(false);
-        var hud = new UiKit(root, atlas);
-        var globals = new Dictionary<string, GameObject>
-        {
-            ["Ctrl"] = ctrl,
-            ["FX_ForestFire"] = fire,
-            [EngineWarningPanel.Name] = EngineWarningPanel.Build(hud, menus.InGame!).Transform.Parent!.GameObject,
-            [FlareCounter.Name] = FlareCounter.Build(hud, menus.InGame!).GameObject,
-        };
-        var routesManager = RouteBuilder.Build(routes, ctrl, globals: globals);
         aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
 
         menus.AircraftTemplate = template;
@@ -84,20 +75,30 @@ public static class GameScene
         flight.Aircraft = aircraft.GetComponent<AircraftController>();
         var telemetry = ctrl.AddComponent<FlowTelemetry>();
         telemetry.Menus = menus;
-        telemetry.Routes = routesManager;
         telemetry.Flight = flight;
         telemetry.Weather = weather;
         var direct = ctrl.AddComponent<DirectFlight>();
         direct.Menus = menus;
-        direct.Routes = routesManager;
         var autopilot = ctrl.AddComponent<Autopilot>();
         autopilot.Menus = menus;
-        autopilot.Routes = routesManager;
         var attract = ctrl.AddComponent<AttractMode>();
         attract.Menus = menus;
-        attract.Routes = routesManager;
         attract.Pilot = autopilot;
         AdvertsSetup.BuildGame(atlas, menus);
+        var hud = new UiKit(root, atlas);
+        var globals = new Dictionary<string, GameObject>
+        {
+            ["Ctrl"] = ctrl,
+            ["FX_ForestFire"] = fire,
+            [EngineWarningPanel.Name] = EngineWarningPanel.Build(hud, menus.InGame!).Transform.Parent!.GameObject,
+            [FlareCounter.Name] = FlareCounter.Build(hud, menus.InGame!).GameObject,
+        };
+        foreach (var (name, go) in TutorialPanels.Build(root, atlas, menus, autopilot, TutorialTexts.Shipped)) globals[name] = go;
+        var routesManager = RouteBuilder.Build(routes, ctrl, globals: globals);
+        telemetry.Routes = routesManager;
+        direct.Routes = routesManager;
+        autopilot.Routes = routesManager;
+        attract.Routes = routesManager;
     }
 
     /// <summary>The terrain-quality levels: level k draws the first k of the ground's layers with their textures. There is

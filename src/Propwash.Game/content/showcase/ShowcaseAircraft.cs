@@ -3,7 +3,8 @@ using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content.Showcase;
 
-/// <summary>A procedural high-wing, four-engine transport about 30 m long with a 40 m span (nose along +z, origin at the fuselage centre).</summary>
+/// <summary>A procedural high-wing, four-engine transport about 30 m long with a 40 m span (nose along +z, origin at the fuselage
+/// centre), in parts: the body, the gear and the rear loading ramp with the hold behind it.</summary>
 internal static class ShowcaseAircraft
 {
     static readonly Vector4 body = new(0.62f, 0.64f, 0.60f, 1);
@@ -25,13 +26,43 @@ internal static class ShowcaseAircraft
         }
         Box(b, new Vector3(0, 5.6f, -12.6f), new Vector3(0.45f, 6.2f, 4.2f), body);
         Box(b, new Vector3(0, 3.0f, -13.4f), new Vector3(15f, 0.3f, 3.2f), body);
+        return b.ToMesh("transport");
+    }
+
+    /// <summary>The wheels in their down position: two main pairs in the fairings either side and the nose wheel.</summary>
+    public static Mesh Gear()
+    {
+        var b = new MeshBuilder();
         foreach (float x in new[] { -1.9f, 1.9f })
         {
             Box(b, new Vector3(x, -2.25f, -1f), new Vector3(0.5f, 1.1f, 1.1f), dark);
             Box(b, new Vector3(x, -2.25f, 1.4f), new Vector3(0.5f, 1.1f, 1.1f), dark);
         }
         Box(b, new Vector3(0, -2.2f, 10.5f), new Vector3(0.4f, 1.0f, 1.0f), dark);
-        return b.ToMesh("transport");
+        return b.ToMesh("transport gear");
+    }
+
+    /// <summary>Where the rear ramp hinges (the floor of the hold where the tail sweeps up), how long it is, and how far
+    /// up from level it lies when closed along the underside of the tail, degrees.</summary>
+    public static readonly Vector3 RampHinge = new(0f, -2.1f, -5f);
+    public const float RampLength = 6.3f, RampClosedPitch = 16.7f;
+
+    /// <summary>The rear loading ramp, built along −z from its hinge at the origin, closed along the tail's underside.</summary>
+    public static Mesh Ramp()
+    {
+        var b = new MeshBuilder();
+        Box(b, new Vector3(0f, -0.08f, -RampLength * 0.5f), new Vector3(2.9f, 0.16f, RampLength), body);
+        // Ribs across the inner face, seen once the ramp is down.
+        for (int i = 1; i < 6; i++) Box(b, new Vector3(0f, 0.02f, -i * RampLength / 6f), new Vector3(2.6f, 0.05f, 0.12f), dark);
+        return b.ToMesh("transport ramp");
+    }
+
+    /// <summary>The dark opening of the hold behind the ramp, on the ramp's own slope just inside it.</summary>
+    public static Mesh Hold()
+    {
+        var b = new MeshBuilder();
+        Box(b, new Vector3(0f, 0.1f, -RampLength * 0.5f), new Vector3(2.7f, 0.05f, RampLength - 0.2f), glass with { X = 0.04f, Y = 0.04f, Z = 0.05f });
+        return b.ToMesh("transport hold");
     }
 
     static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Vector4 color)

@@ -7,7 +7,7 @@ using Propwash.Game.Content.Weather;
 namespace Propwash.Game.Content.Showcase;
 
 /// <summary>The "showcase" scene: one of each thing the renderer draws (the game's world with its terrain, runway,
-/// buildings and sea, a lit transport aircraft on Harbour Field, sky dome, haze band, particles, world text and the
+/// buildings and sea, a lit transport aircraft on Harbour Field that lowers its ramp and raises its gear in turn, sky dome, haze band, particles, world text and the
 /// interface). The heavy variant adds particles and aircraft for benchmarks; the far variant views the runway from
 /// 2.5 km to show depth precision.</summary>
 public static class ShowcaseScene
@@ -63,10 +63,11 @@ public static class ShowcaseScene
         var metal = new Material("Lit");
         metal.SetColor("_SpecColor", new Vector4(0.6f, 0.6f, 0.6f, 1));
         metal.SetFloat("_Shininess", 0.3f);
-        var transport = ShowcaseAircraft.Build();
-        var aircraft = Add("Transport", transport, metal, castShadows: true);
+        // The ramp and gear loop plays on the aircraft in view (its tail turned to the camera, so the ramp shows); the
+        // parked ones stand still with the gear down and the ramp closed.
+        var aircraft = ShowcaseTransport.Build(metal, demo: true);
         aircraft.Transform.Position = At(0f, 2.8f, 0f);
-        aircraft.Transform.Rotation = Turn * Rotation.Euler(0f, 20f, 0f);
+        aircraft.Transform.Rotation = Turn * Rotation.Euler(0f, 205f, 0f);
         ShowcaseSound.AddTo(aircraft);
 
         ShowcaseSmoke.Add(At(120f, 0f, -35f), 400);
@@ -76,7 +77,8 @@ public static class ShowcaseScene
             // More aircraft parked along the runway, each its own draw.
             for (int i = 1; i <= 3; i++)
             {
-                var parked = Add($"Parked {i}", transport, metal, castShadows: true);
+                var parked = ShowcaseTransport.Build(metal, demo: false);
+                parked.Name = $"Parked {i}";
                 parked.Transform.Position = aircraft.Transform.Position + Vector3.Transform(new Vector3(-25f * i, 0f, -75f * i), Turn);
                 parked.Transform.Rotation = Turn * Rotation.Euler(0f, 20f + 15f * i, 0f);
             }
@@ -93,15 +95,5 @@ public static class ShowcaseScene
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.Color = new Vector4(1f, 0.85f, 0.3f, 1);
-    }
-
-    static GameObject Add(string name, Mesh mesh, Material material, bool castShadows)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        var r = go.AddComponent<MeshRenderer>();
-        r.SharedMaterial = material;
-        r.CastShadows = castShadows;
-        return go;
     }
 }

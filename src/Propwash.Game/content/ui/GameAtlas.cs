@@ -7,7 +7,7 @@ namespace Propwash.Game.Content;
 
 /// <summary>The game's interface atlas, painted in code: panel frames, buttons in their four states, slider, checkboxes,
 /// scroll arrows, level-button frames, padlock, stars, thumbs-up and failure badges, the checkpoint arrow (pointing up, its tip on the pivot),
-/// the speed dial face and needle, the gear and brake switches, HUD icons, the instrument backplate and the logo.</summary>
+/// the speed dial face and needle, the gear and brake switches, HUD icons, the instrument backplate, the tutorials' glowing frame and the logo.</summary>
 public static class GameAtlas
 {
     public const string Panel = "panel", White = "white", HudPlate = "hudPlate";
@@ -23,6 +23,7 @@ public static class GameAtlas
     public const string SwitchOn = FlightParamsIndicators.BUTTON_ON_SPRITE_NAME, SwitchOff = FlightParamsIndicators.BUTTON_OFF_SPRITE_NAME;
     public const string PauseIcon = "iconPause", TrackIcon = "iconTrack", EngineIcon = "iconEngine", Logo = "logo";
     public const string JoystickFrame = "joystickFrame", JoystickThumb = "joystickThumb";
+    public const string GlowFrame = "glowFrame";
 
     /// <summary>Speed at the dial's full scale, km/h, and the needle angles (degrees about z) at 0 and at full scale.</summary>
     public const float DialMaxSpeed = 1000f, DialAngleZero = 120f, DialAngleMax = -120f;
@@ -79,6 +80,7 @@ public static class GameAtlas
         p.Paint(White, 8, 8, (_, _) => Color.White, samples: 1);
 
         p.Paint(Panel, 96, 96, PanelFrame, new SpriteBorder(28, 28, 28, 28));
+        p.Paint(GlowFrame, TutorialArt.FramePixels, TutorialArt.FramePixels, TutorialArt.GlowFrame, TutorialArt.FrameBorder);
         var levelBorder = new SpriteBorder(22, 22, 22, 22);
         p.Paint(LevelFrame, 96, 72, (x, y) => Frame(x, y, 96, 72, 14, new Color(0.11f, 0.17f, 0.27f, 0.95f), UiStyle.PanelEdge * 0.8f), levelBorder);
         p.Paint(LevelFrameHover, 96, 72, (x, y) => Frame(x, y, 96, 72, 14, new Color(0.17f, 0.27f, 0.42f, 0.97f), UiStyle.Accent), levelBorder);
