@@ -21,6 +21,8 @@ public static class GameScenes
         registry.Add(ShowcaseScene.FarName, ShowcaseScene.BuildFar);
         registry.Add(AxesScene.Name, AxesScene.Build);
         registry.Add(Content.RouteTestScene.Name, Content.RouteTestScene.Build);
+        registry.Add(Content.WaterTestScene.ScoopName, Content.WaterTestScene.BuildScoop);
+        registry.Add(Content.WaterTestScene.DropName, Content.WaterTestScene.BuildDrop);
         registry.Add(Content.MenusTestScene.Name, Content.MenusTestScene.Build);
         registry.Add(Content.TouchTestScene.Name, Content.TouchTestScene.Build);
         registry.Add(Content.AdvertsTestScene.Name, Content.AdvertsTestScene.Build);

@@ -5,6 +5,7 @@ public static class MissionKinds
 {
     public static readonly MissionObjectKind[] All =
     [
+        new WaterRefillAreaKind(),
     ];
 
     /// <summary>The kind with this name, or null.</summary>

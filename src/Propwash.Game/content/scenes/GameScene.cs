@@ -59,6 +59,7 @@ public static class GameScene
         for (int i = 0; i < routes.Count; i++) levels[i] = (routes[i].Title, routes[i].ShortDescription);
         var atlas = GameAtlas.Build();
         MenuPanels.Build(root, menus, levels, atlas);
+        TankGauge.Build(root, atlas, menus);
         var routesManager = RouteBuilder.Build(routes, ctrl);
         aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
 
@@ -66,9 +67,7 @@ public static class GameScene
         menus.Water = world.Sea;
         menus.MainLight = weather.MainLight;
         menus.m_endMissionStatements = routes.Select(static r => r.EndStatement).ToArray();
-        // The forest fire and its smoke come with the missions; until then the switch has an empty object to show.
-        menus.m_fireParticle = new GameObject("FX_ForestFire");
-        menus.m_fireParticle.SetActive(false);
+        menus.m_fireParticle = ForestFire.Build(world);
         TerrainQuality(menus, world);
 
         var flight = new GameObject("Telemetry").AddComponent<FlightTelemetry>();
