@@ -13,10 +13,23 @@ public static class TankGauge
     public const string Name = "TankGauge";
     const float FrameWidth = 280f, FrameHeight = 70f, BarWidth = 244f, BarHeight = 14f, BarLeft = 18f, BarY = -47f;
 
+    /// <summary>The gauge in the in-game panel, hidden again whenever the controller puts a fresh aircraft at a start.</summary>
     public static WaterRefillTank Build(UIRoot root, SpriteAtlas atlas, MenusManager menus)
     {
+        var tank = Build(root, atlas, menus.InGame!.Transform);
+        // Nothing else hides it when a route ends without its drop (a crash, a restart, the main menu, a free flight).
+        menus.AircraftReplaced += (_, _) =>
+        {
+            if (tank.GameObject.ActiveSelf) tank.DisableObject();
+        };
+        return tank;
+    }
+
+    /// <summary>The gauge under <paramref name="panel"/>, held at the screen's top left, hidden.</summary>
+    public static WaterRefillTank Build(UIRoot root, SpriteAtlas atlas, Transform panel)
+    {
         var kit = new UiKit(root, atlas);
-        var frame = kit.Sliced(Name, menus.InGame!.Transform, GameAtlas.HudPlate, Vector2.Zero, new Vector2(FrameWidth, FrameHeight),
+        var frame = kit.Sliced(Name, panel, GameAtlas.HudPlate, Vector2.Zero, new Vector2(FrameWidth, FrameHeight),
             UIPivot.TopLeft);
         var anchor = frame.GameObject.AddComponent<ScreenAnchor>();
         anchor.Root = root;
@@ -45,11 +58,6 @@ public static class TankGauge
         var tank = frame.GameObject.AddComponent<WaterRefillTank>();
         tank.m_frontLight = bar;
         frame.GameObject.SetActive(false);
-        // Nothing else hides it when a route ends without its drop (a crash, a restart, the main menu, a free flight).
-        menus.AircraftReplaced += (_, _) =>
-        {
-            if (tank.GameObject.ActiveSelf) tank.DisableObject();
-        };
         return tank;
     }
 }
