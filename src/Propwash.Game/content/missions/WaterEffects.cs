@@ -33,30 +33,31 @@ public static class WaterEffects
         spray.Main.StartSpeed = new RandomRange(6f, 16f);
         spray.Main.StartSize = new RandomRange(1.2f, 3f);
         spray.Main.StartColor = new RandomColor(new Vector4(0.92f, 0.96f, 1f, 0.85f), new Vector4(0.75f, 0.85f, 0.9f, 0.7f));
-        spray.Main.GravityModifier = 1f;
+        spray.Main.GravityModifier = 0.6f;
         spray.Main.MaxParticles = 260;
         spray.Emission.RateOverTime = 160f;
         // Backwards and up, fanned out to both sides.
         spray.Shape.Type = ParticleShapeType.Cone;
         spray.Shape.Angle = 40f;
         spray.Shape.Radius = 1.5f;
-        spray.Shape.Rotation = new Vector3(-35f, 180f, 0f);
+        spray.Shape.Rotation = new Vector3(-45f, 180f, 0f);
         spray.SizeOverLifetime.Enabled = true;
         spray.SizeOverLifetime.Size = ParticleCurve.Linear(0.5f, 2f);
         Fade(spray);
 
-        var mist = System(spray.Transform, "Mist", Vector3.Zero);
+        // A little higher: the sea cuts a billboard that reaches below it with a hard edge.
+        var mist = System(spray.Transform, "Mist", new Vector3(0f, 2.5f, -2f));
         mist.Main.StartLifetime = new RandomRange(1.5f, 3f);
         mist.Main.StartSpeed = new RandomRange(1f, 4f);
         mist.Main.StartSize = new RandomRange(4f, 8f);
         mist.Main.StartColor = new Vector4(0.9f, 0.94f, 0.97f, 0.35f);
-        mist.Main.GravityModifier = -0.02f;
+        mist.Main.GravityModifier = -0.05f;
         mist.Main.MaxParticles = 150;
         mist.Emission.RateOverTime = 45f;
         mist.Shape.Type = ParticleShapeType.Sphere;
         mist.Shape.Radius = 2.5f;
         mist.SizeOverLifetime.Enabled = true;
-        mist.SizeOverLifetime.Size = ParticleCurve.Linear(0.6f, 2.5f);
+        mist.SizeOverLifetime.Size = ParticleCurve.Linear(0.6f, 1.8f);
         Fade(mist);
         return spray;
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Propwash.Engine;
 using Propwash.Engine.Maths;
+using Propwash.Engine.UI;
 
 namespace Propwash.Game.Content;
 
 /// <summary>"water-scoop" and "water-drop": the flight-test world with the aircraft carried along a straight line, for
 /// looking at the water effects — skimming Scoop Bay with the spray on, or crossing the burning Pine Ridge with the
-/// curtain falling and the fire's smoke ahead.</summary>
+/// curtain falling and the fire's smoke ahead. The scoop shows the tank gauge filling along the bay.</summary>
 public static class WaterTestScene
 {
     public const string ScoopName = "water-scoop", DropName = "water-drop";
@@ -15,6 +16,11 @@ public static class WaterTestScene
     public static void BuildScoop()
     {
         FlightTestScene.Build();
+        var ui = UIRoot.Create("Game UI");
+        var gauge = TankGauge.Build(ui, GameAtlas.Build(), ui.Transform);
+        gauge.m_from = Marker("From", new Vector3(3500f, 0f, -10000f));
+        gauge.m_target = Marker("Target", new Vector3(6000f, 0f, -10000f));
+        gauge.EnableObject();
         Carry(new Vector3(3700f, 6f, -10000f), 90f, scooping: true);
     }
 
@@ -26,6 +32,13 @@ public static class WaterTestScene
         ForestFire.Build(ground).SetActive(true);
         var heading = Rotation.Euler(0f, 40f, 0f);
         Carry(ground - Vector3.Transform(Vector3.UnitZ, heading) * 700f + new Vector3(0f, 110f, 0f), 40f, scooping: false);
+    }
+
+    static Transform Marker(string name, Vector3 at)
+    {
+        var marker = new GameObject(name);
+        marker.Transform.Position = at;
+        return marker.Transform;
     }
 
     static void Carry(Vector3 start, float heading, bool scooping)
