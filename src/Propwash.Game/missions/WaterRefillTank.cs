@@ -75,7 +75,8 @@ public sealed class WaterRefillTank : Behaviour
             m_controller = FindObjectOfType<AircraftController>();
             return;
         }
-        if (m_from == null || m_frontLight == null) return;
+        // Without both markers apart there is no full tank to measure against.
+        if (m_from == null || m_frontLight == null || !(m_totalDist > 0f)) return;
         m_currentDist = Vector3.Distance(m_controller.Transform.Position, m_from.Position);
         var bar = m_frontLight.Transform;
         bar.LocalScale = new Vector3(m_initialSize * m_currentDist / m_totalDist, bar.LocalScale.Y, 1f);

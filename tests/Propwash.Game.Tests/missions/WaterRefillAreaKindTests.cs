@@ -1,5 +1,4 @@
 using System.Numerics;
-using Propwash.Engine;
 using Propwash.Engine.Physics;
 using Propwash.Engine.Rendering;
 using Propwash.Game.Content;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using System.Text.Json;
-using Propwash.Engine;
 using Propwash.Engine.Hosting;
-using Propwash.Game.Content;
 using Propwash.Game.Tests.app;
 
 namespace Propwash.Game.Tests.missions;
@@ -84,7 +81,7 @@ public class WaterRefillTests
     }
 
     [Fact]
-    public void The_scoop_and_the_drop_are_written_to_the_telemetry_with_the_tank_level()
+    public void The_whole_task_scoops_along_the_corridor_drops_over_the_fire_and_wins_with_each_step_in_the_telemetry()
     {
         var path = Path.Combine(TestEnvironment.DataDir, $"water-{Guid.NewGuid():N}.jsonl");
         Directory.CreateDirectory(TestEnvironment.DataDir);
@@ -94,13 +91,27 @@ public class WaterRefillTests
             Telemetry.Current = telemetry;
             try
             {
-                rig.Gauge.EnableObject();
+                // T_ScoopIn at the corridor's entry.
                 rig.Inside(WaterTaskRig.From.X);
+                rig.Gauge.EnableObject();
                 rig.Send("RefillStart");
+                Assert.True(rig.Spraying);
                 rig.Inside(WaterTaskRig.From.X + WaterTaskRig.FullDistance / 2f);
+                Assert.Equal(0.5f, rig.Gauge.Level, 0.01f);
+                // T_ScoopFull at the target, still inside; then the climb out of the bay is safe.
+                rig.Inside(WaterTaskRig.From.X + WaterTaskRig.FullDistance);
                 rig.Send("RefillEnd");
+                Assert.False(rig.Spraying);
+                rig.Outside();
+                // T_DropIn, then T_DropOut over the fire.
                 rig.Send("WaterDropStart");
+                Assert.True(rig.Dropping);
                 rig.Send("WaterDropEnd");
+                rig.Gauge.DisableObject();
+                Assert.False(rig.Dropping);
+                Assert.False(rig.Gauge.GameObject.ActiveSelf);
+                Assert.True(rig.H.F.RunUntil(6, _ => rig.H.Events.Ended.Count > 0));
+                Assert.Null(rig.H.Events.Ended[0].Result.Crashed);
             }
             finally
             {
@@ -112,7 +123,8 @@ public class WaterRefillTests
             .Where(l => l.TryGetProperty("event", out var e) && e.GetString() is "refill" or "water_drop").ToArray();
         Assert.Equal(["refill start", "refill end", "water_drop start", "water_drop end"],
             lines.Select(l => l.GetProperty("event").GetString() + " " + l.GetProperty("what").GetString()));
+        // Empty at the start marker, full at the target.
         Assert.Equal(0.0, lines[0].GetProperty("level").GetDouble(), 2);
-        Assert.Equal(0.5, lines[1].GetProperty("level").GetDouble(), 2);
+        Assert.Equal(1.0, lines[1].GetProperty("level").GetDouble(), 2);
     }
 }

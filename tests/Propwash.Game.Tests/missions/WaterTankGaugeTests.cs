@@ -1,5 +1,4 @@
 using System.Numerics;
-using Propwash.Engine;
 using Propwash.Game.Content;
 using Propwash.Game.Tests.game;
 

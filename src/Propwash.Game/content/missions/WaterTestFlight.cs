@@ -9,7 +9,7 @@ namespace Propwash.Game.Content;
 /// its water effects on, and puts the chase camera behind it at the start.</summary>
 public sealed class WaterTestFlight : Behaviour
 {
-    public new Vector3 Start;
+    public Vector3 From;
     public float Heading;
     public float Speed = 60f;
     public bool Scooping;
@@ -29,12 +29,12 @@ public sealed class WaterTestFlight : Behaviour
             GetComponent<AircraftController>()!.Throttle = 1f;
             if (FindObjectOfType<SmoothFollow>() is { } camera)
             {
-                camera.Transform.Position = Start - forward * 45f + new Vector3(0f, 9f, 0f);
-                camera.Transform.LookAt(Start);
+                camera.Transform.Position = From - forward * 45f + new Vector3(0f, 9f, 0f);
+                camera.Transform.LookAt(From);
             }
         }
         time += Time.FixedDeltaTime;
-        var at = Start + forward * (Speed * time);
+        var at = From + forward * (Speed * time);
         body.Position = at;
         body.Rotation = rotation;
         Transform.SetPositionAndRotation(at, rotation);

@@ -45,7 +45,7 @@ public static class WaterTestScene
     {
         var aircraft = EngineObject.FindObjectOfType<AircraftController>()!;
         var carrier = aircraft.GameObject.AddComponent<WaterTestFlight>();
-        carrier.Start = start;
+        carrier.From = start;
         carrier.Heading = heading;
         carrier.Scooping = scooping;
     }
