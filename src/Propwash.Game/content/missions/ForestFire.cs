@@ -84,7 +84,7 @@ public static class ForestFire
         s.Main.StartSpeed = new RandomRange(30f, 40f);
         s.Main.StartSize = new RandomRange(60f, 90f);
         s.Main.StartRotation = new RandomRange(0f, 360f);
-        s.Main.StartColor = new RandomColor(new Vector4(0.16f, 0.14f, 0.13f, 0.85f), new Vector4(0.24f, 0.22f, 0.2f, 0.8f));
+        s.Main.StartColor = new RandomColor(new Vector4(0.46f, 0.43f, 0.4f, 0.85f), new Vector4(0.56f, 0.53f, 0.5f, 0.8f));
         s.Main.MaxParticles = 140;
         s.Emission.RateOverTime = 4.5f;
         Ground(s, 0.5f);
@@ -92,10 +92,10 @@ public static class ForestFire
         s.VelocityOverLifetime.Velocity = new Vector3(7f, 0f, 3f);
         s.VelocityOverLifetime.Space = ParticleSimulationSpace.World;
         s.SizeOverLifetime.Enabled = true;
-        s.SizeOverLifetime.Size = ParticleCurve.Linear(0.8f, 3.2f);
+        s.SizeOverLifetime.Size = ParticleCurve.Linear(0.8f, 4f);
         s.RotationOverLifetime.Enabled = true;
         s.RotationOverLifetime.AngularVelocity = new RandomRange(-6f, 6f);
-        Fade(s, new Vector4(0.5f, 0.45f, 0.42f, 1f), new Vector4(0.62f, 0.6f, 0.6f, 1f), 1f);
+        Fade(s, new Vector4(0.3f, 0.28f, 0.26f, 1f), new Vector4(0.95f, 0.94f, 0.93f, 1f), 1f);
         s.Renderer.Texture = EffectSprites.Smoke;
         s.Renderer.SortingFudge = AfterTheSky;
     }
