@@ -25,6 +25,7 @@ public class WaterRefillTests
     public void Leaving_while_scooping_fails_the_route_with_the_reason_and_a_finished_scoop_does_not()
     {
         using var rig = new WaterTaskRig();
+        Assert.False(rig.Spraying || rig.Dropping);
         rig.Inside();
         rig.Send("RefillStart");
         Assert.True(rig.Area.m_refilling);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Physics;
 using Propwash.Game.Content;
 using Propwash.Game.Tests.game;
 
@@ -64,6 +65,9 @@ public class WaterTaskResetTests
         using var g = new GameHarness();
         var fire = g.Menus.m_fireParticle!;
         Assert.Equal(ForestFire.Name, fire.Name);
+        // Over Pine Ridge, with nothing to fly into.
+        Assert.True(Vector2.Distance(new Vector2(7000f, -3000f), new Vector2(fire.Transform.Position.X, fire.Transform.Position.Z)) < 1f);
+        Assert.Empty(fire.GetComponentsInChildren<Collider>(includeInactive: true));
         var gauge = g.Menus.InGame!.Transform.Find(TankGauge.Name)!.GetComponent<WaterRefillTank>()!;
         Assert.False(fire.ActiveSelf);
         Assert.False(gauge.GameObject.ActiveSelf);
