@@ -23,6 +23,8 @@ public static class GameScenes
         registry.Add(Content.RouteTestScene.Name, Content.RouteTestScene.Build);
         registry.Add(Content.CargoTestScene.Name, Content.CargoTestScene.Build);
         registry.Add(Content.CargoTestScene.DropName, Content.CargoTestScene.BuildDrop);
+        registry.Add(Content.WaterTestScene.ScoopName, Content.WaterTestScene.BuildScoop);
+        registry.Add(Content.WaterTestScene.DropName, Content.WaterTestScene.BuildDrop);
         registry.Add(Content.MenusTestScene.Name, Content.MenusTestScene.Build);
         registry.Add(Content.TouchTestScene.Name, Content.TouchTestScene.Build);
         registry.Add(Content.AdvertsTestScene.Name, Content.AdvertsTestScene.Build);

@@ -47,6 +47,7 @@ public static class AircraftTemplate
         BuildColliders(p, layer, tuning);
         ConfigureBody(root, tuning);
         ConfigureController(p, tuning);
+        WaterEffects.Attach(root);
         ConfigureSounds(root);
         return root;
     }

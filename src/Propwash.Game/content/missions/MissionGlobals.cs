@@ -8,6 +8,7 @@ public static class MissionGlobals
     {
         ["Ctrl"] = [typeof(MenusManager), typeof(FlightParamsIndicators), typeof(FlowTelemetry), typeof(DirectFlight), typeof(Autopilot), typeof(AttractMode)],
         ["FX_ForestFire"] = [],
+        ["TankGauge"] = [typeof(WaterRefillTank)],
         [EngineWarningPanel.Name] = [],
         [FlareCounter.Name] = [],
         [TutorialPanels.TutorialName] = [typeof(Tutorial)],

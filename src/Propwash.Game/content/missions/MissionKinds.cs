@@ -13,6 +13,7 @@ public static class MissionKinds
         new FlareShooterKind(),
         new MissileShooterKind(),
         new FlyTutorialKind(),
+        new WaterRefillAreaKind(),
     ];
 
     /// <summary>The kind with this name, or null.</summary>

@@ -59,9 +59,8 @@ public static class GameScene
         for (int i = 0; i < routes.Count; i++) levels[i] = (routes[i].Title, routes[i].ShortDescription);
         var atlas = GameAtlas.Build();
         MenuPanels.Build(root, menus, levels, atlas);
-        // The forest fire and its smoke come with the missions; until then the switch has an empty object to show.
-        var fire = new GameObject("FX_ForestFire");
-        fire.SetActive(false);
+        var fire = ForestFire.Build(world);
+        var tank = TankGauge.Build(root, atlas, menus);
         aircraft.GetComponent<AircraftController>()!.warningEventReceivers[0].ReceiverObject = ctrl;
 
         menus.AircraftTemplate = template;
@@ -90,6 +89,7 @@ public static class GameScene
         {
             ["Ctrl"] = ctrl,
             ["FX_ForestFire"] = fire,
+            ["TankGauge"] = tank.GameObject,
             [EngineWarningPanel.Name] = EngineWarningPanel.Build(hud, menus.InGame!).Transform.Parent!.GameObject,
             [FlareCounter.Name] = FlareCounter.Build(hud, menus.InGame!).GameObject,
         };

@@ -136,7 +136,7 @@ public static class WeatherSprites
     }
 
     /// <summary>A clamped picture painted texel by texel from (x, y) in 0..1, y up.</summary>
-    static Texture2D Paint(string name, int size, Func<float, float, Color> texel)
+    internal static Texture2D Paint(string name, int size, Func<float, float, Color> texel)
     {
         var texture = new Texture2D(size, size) { Name = name, WrapMode = TextureWrapMode.Clamp };
         var px = new Color[size * size];
