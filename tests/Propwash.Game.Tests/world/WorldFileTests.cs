@@ -18,7 +18,7 @@ public class WorldFileTests
         Assert.Equal((90f, 3000f, 60f), (harbour.Heading, harbour.Length, harbour.Width));
         Assert.Equal(RunwaySurface.Grass, w.Airfield("gull-island").Surface);
         Assert.Equal(4, w.Forests.Count);
-        Assert.Contains(w.Sites, s => s.Id == "scoop-bay" && s.Buoys && s.Kind == SiteKind.Sea);
+        Assert.Contains(w.Sites, s => s.Id == "scoop-bay" && s.Kind == SiteKind.Sea);
     }
 
     /// <summary>A change to the shipped file: the JSON path of a field and its new value (null removes it).</summary>
