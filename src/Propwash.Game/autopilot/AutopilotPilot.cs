@@ -6,11 +6,11 @@ namespace Propwash.Game;
 /// <summary>The autopilot's pilot: from the aircraft's public flight state and the active route it decides, step by step,
 /// what a pilot would do with the controls. It takes off, turns onto each ring's line and flies through it, joins the
 /// destination runway's centre line, descends on a 3° glide path with the gear down, flares, brakes and stops; without
-/// a route it tours the given waypoints.</summary>
-public sealed class AutopilotPilot
+/// a route it tours the given waypoints. <see cref="MissionHints"/> add the route's task and hazards.</summary>
+public sealed partial class AutopilotPilot
 {
     /// <summary>What the pilot is doing.</summary>
-    public enum Stage { TakeOff, Route, Join, Final, Flare, Rollout, Tour }
+    public enum Stage { TakeOff, Route, Scoop, Drop, Join, Final, Flare, Rollout, Tour }
 
     const float Deg = MathF.PI / 180f;
     public const float BankLimit = 25f * Deg;
@@ -22,6 +22,10 @@ public sealed class AutopilotPilot
     public const float AimPastAreaStart = -120f;
     /// <summary>Height above the ground kept between the rings, metres.</summary>
     public const float SafeHeight = 120f;
+    /// <summary>Metres kept below a height ceiling.</summary>
+    public const float CeilingMargin = 120f;
+    /// <summary>Speed flown when the clock is against it: more than the throttle can give, so it stays wide open.</summary>
+    const float DashSpeed = 200f;
 
     // Gains: the controls move the aircraft's rates, so a proportional law on each angle is enough.
     const float HeadingGain = 1.6f, BankGain = 2.5f, PitchGain = 4f, HeightTime = 8f;
@@ -45,6 +49,12 @@ public sealed class AutopilotPilot
     float gearPause;
     FlightCheckpoint? lastRing;
     bool entering;
+    /// <summary>How much faster than a moving ring it is caught up, m/s.</summary>
+    const float CatchUpSpeed = 35f;
+    FlightCheckpoint? trackedRing;
+    Vector3 ringVelocity, lastRingPosition;
+    MissionHints? hints;
+    float elapsed;
 
     /// <param name="tour">Points flown in turn, for ever, when there is no route (free flight); may be empty.</param>
     public AutopilotPilot(Vector3[] tour) => this.tour = tour;
@@ -52,13 +62,19 @@ public sealed class AutopilotPilot
     public Stage Current { get; private set; }
 
     /// <summary>Takes over an aircraft as it is: on the ground it takes off along its heading, in the air it flies on.</summary>
-    public void Begin(AircraftController aircraft, FlightRoutesManager? routes)
+    public void Begin(AircraftController aircraft, FlightRoutesManager? routes, MissionHints? mission = null)
     {
+        hints = mission;
+        elapsed = 0f;
+        ResetTasks();
+        ResetEngineWatch();
+        ResetMissileTiming();
         hasLast = false;
         pitchTrim = 0f;
         throttleTrim = 0.5f;
         gearPause = 0f;
         lastRing = null;
+        trackedRing = null;
         var f = aircraft.Transform.Forward;
         runwayHeading = MathF.Atan2(f.X, f.Z);
         Current = aircraft.IsGrounded || aircraft.GroundDist < 3f ? Stage.TakeOff : Cruise(routes);
@@ -75,23 +91,32 @@ public sealed class AutopilotPilot
         lastPosition = p;
         hasLast = true;
         if (gearPause > 0f) gearPause -= dt;
+        elapsed += dt;
         var s = new State(a, velocity);
+        WatchEngine(a, s.Path, dt);
         var cmd = new PilotCommand();
         // Between take-off and the approach the gear is up (also when the flight was handed over with it down).
-        if (Current is Stage.Route or Stage.Tour or Stage.Join && a.GearDown && a.GroundDist > 30f) PullGear(ref cmd, down: false, a);
+        if (Current is Stage.Route or Stage.Scoop or Stage.Drop or Stage.Tour or Stage.Join && a.GearDown && a.GroundDist > 30f)
+            PullGear(ref cmd, down: false, a);
+        timedSpeed = Current is Stage.Route or Stage.Drop or Stage.Join ? MissileTimedSpeed(s) : 0f;
         switch (Current)
         {
             case Stage.TakeOff: TakeOff(ref cmd, s, routes); break;
             case Stage.Route: Route(ref cmd, s, routes, dt); break;
+            case Stage.Scoop: Scoop(ref cmd, s, routes, dt); break;
+            case Stage.Drop: Drop(ref cmd, s, dt); break;
             case Stage.Join or Stage.Final or Stage.Flare or Stage.Rollout: Landing(ref cmd, s, routes!, dt); break;
             case Stage.Tour: Tour(ref cmd, s, dt); break;
         }
+        lastSetting = cmd.ThrottleSetting;
         return cmd;
     }
 
     Stage Cruise(FlightRoutesManager? routes) =>
         routes?.CrtRoute == null ? Stage.Tour
-        : routes.NextCheckpoint != null || routes.CrtLandingArea == null ? Stage.Route
+        : routes.NextCheckpoint != null ? Stage.Route
+        : TaskStage() is { } task ? task
+        : routes.CrtLandingArea == null ? Stage.Route
         : Stage.Join;
 
     void TakeOff(ref PilotCommand cmd, in State s, FlightRoutesManager? routes)
@@ -118,6 +143,7 @@ public sealed class AutopilotPilot
             Current = Cruise(routes);
             // A route without a landing area flies on once its rings are done.
             if (Current == Stage.Route) Fly(ref cmd, s, s.Heading, s.Position.Y, CruiseSpeed, 0f, dt);
+            else if (Current is Stage.Scoop or Stage.Drop) BeginTask(s);
             else if (Current == Stage.Join) StartApproach(s.Position, s.Heading, routes!);
             return;
         }
@@ -127,10 +153,31 @@ public sealed class AutopilotPilot
             lastRing = ring;
             entering = FlightPath.Along(s.Position, ring.Transform.Position, ring.Transform.Forward) > -EntryTurnRoom;
         }
-        ThroughLine(ref cmd, s, ring.Transform.Position, ring.Transform.Forward, dt);
+        // A ring carried by an aircraft is led by where it will be when the aircraft gets there, and caught up from behind.
+        var centre = ring.Transform.Position;
+        if (ring != trackedRing)
+        {
+            trackedRing = ring;
+            ringVelocity = Vector3.Zero;
+        }
+        else if (dt > 0f)
+        {
+            ringVelocity = Vector3.Lerp(ringVelocity, (centre - lastRingPosition) / dt, 0.1f);
+        }
+        lastRingPosition = centre;
+        float speed = CruiseSpeed;
+        if (ringVelocity.LengthSquared() > 25f)
+        {
+            var to = centre - s.Position;
+            float distance = to.Length();
+            float closing = Vector3.Dot(s.Velocity - ringVelocity, to / MathF.Max(distance, 1f));
+            centre += ringVelocity * Math.Clamp(distance / MathF.Max(closing, 20f), 0f, 60f);
+            speed = Math.Clamp(ringVelocity.Length() + CatchUpSpeed, ScoopSpeed, FastestTimedSpeed);
+        }
+        ThroughLine(ref cmd, s, centre, ring.Transform.Forward, dt, speed);
     }
 
-    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt)
+    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt, float speed = CruiseSpeed)
     {
         float along = FlightPath.Along(s.Position, centre, direction);
         // Past the ring without it (a ring that may not be missed): round again by the entry point.
@@ -140,7 +187,7 @@ public sealed class AutopilotPilot
         if (entering && (along < -EntryDistance + 1000f || new Vector2(toEntry.X, toEntry.Z).Length() < 2000f)) entering = false;
         if (entering)
         {
-            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, CruiseSpeed, 0f, dt);
+            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, speed, 0f, dt);
             return;
         }
         // Far out the line is joined; close in the ring's centre is flown at directly, which passes it at any angle.
@@ -149,7 +196,7 @@ public sealed class AutopilotPilot
             : MathF.Atan2(centre.X - s.Position.X, centre.Z - s.Position.Z);
         float slope = FlightPath.Slope(direction);
         float height = centre.Y + slope * Math.Clamp(along, -2000f, 0f);
-        Fly(ref cmd, s, heading, height, CruiseSpeed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
+        Fly(ref cmd, s, heading, height, speed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
     }
 
     void Tour(ref PilotCommand cmd, in State s, float dt)
@@ -228,10 +275,15 @@ public sealed class AutopilotPilot
             case Stage.Final:
             {
                 float glide = runwayY + MathF.Max(distance, 0f) * MathF.Tan(GlideSlope);
-                float speed = distance < 6000f ? ApproachSpeed : 95f;
+                float speed = distance < (hints?.Deadline != null ? 2500f : 6000f) ? ApproachSpeed : 95f;
                 // Short of the runway the glide path may cross a hill or a cliff: the ground below sets a floor.
                 float clearance = distance > RunwayNear ? FinalClearance : 0f;
-                Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
+                if (EngineOut)
+                    // Without the engines the line goes straight to the aim point from wherever the aircraft is.
+                    Fly(ref cmd, s, runwayHeadingHere, s.Position.Y, speed,
+                        -MathF.Atan2(s.Position.Y - runwayY, MathF.Max(distance, 300f)), dt, clearance * 0.3f);
+                else
+                    Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
                 if (distance < 6000f && !a.GearDown) PullGear(ref cmd, down: true, a);
                 if (a.GroundDist < 14f && distance < RunwayNear) Current = Stage.Flare;
                 return;
@@ -262,13 +314,28 @@ public sealed class AutopilotPilot
     void Fly(ref PilotCommand cmd, in State s, float heading, float height, float speed, float pathAhead, float dt, float clearance = SafeHeight)
     {
         var a = s.Aircraft;
+        float ceiling = hints?.Ceiling ?? float.MaxValue;
+        height = MathF.Min(height, ceiling - CeilingMargin);
+        // The clock (or a timed pass) sets the pace between the rings; the approach keeps its own speeds.
+        if (speed >= CruiseSpeed)
+        {
+            if (timedSpeed > 0f) speed = timedSpeed;
+            else if (hints?.Deadline != null) speed = DashSpeed;
+        }
+        // In gusts the ground is given a wider berth.
+        if (hints?.Gusts == true) clearance *= 1.5f;
         Steer(ref cmd, s, heading);
         float v = MathF.Max(a.ForwardSpeed, 30f);
         float path = Math.Clamp(pathAhead + (height - s.Position.Y) / (HeightTime * v), DescentLimit, ClimbLimit);
         if (a.GroundDist < clearance) path = MathF.Max(path, (clearance - a.GroundDist) / (4f * v));
+        // Close under the ceiling no climb at all, unless the ground is closer still.
+        if (s.Position.Y > ceiling - CeilingMargin * 0.5f && a.GroundDist > clearance * 0.5f) path = MathF.Min(path, -0.02f);
+        if (EngineOut) path = MathF.Min(path, GlidePath(a.ForwardSpeed, MathF.Min(speed, GlideSpeed)));
         Attitude(ref cmd, s, path, dt, maxPitch: 15f * Deg);
         throttleTrim = Math.Clamp(throttleTrim + 0.02f * (speed - a.ForwardSpeed) * dt, 0f, 1f);
         cmd.ThrottleSetting = Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f);
+        // The lever stays open while the engines are out, so that they pull again the moment they are back.
+        if (EngineOut) cmd.ThrottleSetting = MathF.Max(cmd.ThrottleSetting, 0.3f);
     }
 
     /// <summary>Banks to turn the track (not the nose) onto a heading, so a side wind is flown out as a crab.</summary>
@@ -309,7 +376,7 @@ public sealed class AutopilotPilot
     readonly struct State
     {
         public readonly AircraftController Aircraft;
-        public readonly Vector3 Position;
+        public readonly Vector3 Position, Velocity;
         public readonly float Heading, Track, Pitch, Bank, Path;
 
         public State(AircraftController a, Vector3 velocity)
@@ -317,6 +384,7 @@ public sealed class AutopilotPilot
             Aircraft = a;
             var t = a.Transform;
             Position = t.Position;
+            Velocity = velocity;
             var f = t.Forward;
             Heading = MathF.Atan2(f.X, f.Z);
             Pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
