@@ -12,15 +12,8 @@ public sealed partial class AutopilotPilot
     const float TimingRange = 4000f, FanMargin = 80f;
 
     float timedSpeed;
-    int timedSite = -1;
-    float crossingAt;
 
-    void ResetMissileTiming()
-    {
-        timedSpeed = 0f;
-        timedSite = -1;
-        crossingAt = 0f;
-    }
+    void ResetMissileTiming() => timedSpeed = 0f;
 
     /// <summary>The speed that crosses the nearest dangerous launcher plane at a safe moment; 0 when none is ahead.</summary>
     float MissileTimedSpeed(in State s)
@@ -48,30 +41,22 @@ public sealed partial class AutopilotPilot
             nearestDistance = d / MathF.Max(Vector3.Dot(FlightPath.Level(v), n), 0.2f);
             nearestRadius = radius;
         }
-        if (nearest < 0)
-        {
-            timedSite = -1;
-            return 0f;
-        }
+        if (nearest < 0) return 0f;
         var timed = hints.MissileSites[nearest];
         float next = timed.TimeToNextLaunch();
         if (next < 0f) return 0f;
-        if (timedSite != nearest)
-        {
-            // Launches come at next + k·interval and reach the crossing radius r/speed later: aim between two of them,
-            // at the moment nearest to the one the present speed gives.
-            float rise = nearestRadius / timed.MissileSpeed;
-            float now = nearestDistance / MathF.Max(s.Aircraft.ForwardSpeed, 1f);
-            float k = MathF.Round((now - next - rise) / timed.Interval - 0.5f);
-            float at = next + rise + (k + 0.5f) * timed.Interval;
-            float earliest = nearestDistance / FastestTimedSpeed, latest = nearestDistance / SlowestTimedSpeed;
-            while (at < earliest) at += timed.Interval;
-            while (at > latest && at - timed.Interval >= earliest) at -= timed.Interval;
-            timedSite = nearest;
-            crossingAt = elapsed + at;
-        }
-        float left = crossingAt - elapsed;
-        return left > 0.5f ? Math.Clamp(nearestDistance / left, SlowestTimedSpeed, FastestTimedSpeed) : FastestTimedSpeed;
+        // Salvos leave at next + k·interval and reach the crossing's radius r/speed later. Where the present speed
+        // would cross, measured from the last salvo there, against the middle of the interval: early or late by this.
+        float arrival = nearestDistance / MathF.Max(s.Aircraft.ForwardSpeed, 1f);
+        float phase = (arrival - next - nearestRadius / timed.MissileSpeed) % timed.Interval;
+        if (phase < 0f) phase += timed.Interval;
+        float late = phase - 0.5f * timed.Interval;
+        // The nearer middle, unless the speed for it is out of reach: then the one an interval later (or sooner).
+        float sooner = nearestDistance / MathF.Max(arrival - late, 0.5f);
+        float later = nearestDistance / MathF.Max(arrival - late + timed.Interval, 0.5f);
+        float earlier = nearestDistance / MathF.Max(arrival - late - timed.Interval, 0.5f);
+        float speed = sooner > FastestTimedSpeed ? later : sooner < SlowestTimedSpeed && earlier <= FastestTimedSpeed ? earlier : sooner;
+        return Math.Clamp(speed, SlowestTimedSpeed, FastestTimedSpeed);
     }
 
     static Vector3 Level(float headingDegrees) =>

@@ -52,7 +52,7 @@ public sealed partial class AutopilotPilot
         var scoop = hints!.Scoop!;
         var dir = scoop.Direction;
         float along = FlightPath.Along(s.Position, scoop.Entry, dir);
-        float skim = scoop.Centre.Y + scoop.SkimHeight;
+        float skim = scoop.Centre.Y + scoop.SkimHeight + s.Aircraft.GroundClearance;
         if (along >= 0f && scoop.TankFull())
         {
             tankFull = true;
@@ -78,7 +78,8 @@ public sealed partial class AutopilotPilot
             float height = skim + MathF.Max(-along - ScoopLineUp * 0.5f, 0f) * MathF.Tan(ScoopDescent);
             float heading = FlightPath.InterceptHeading(s.Position, scoop.Entry, dir, capture: 300f, maxIntercept: 45f * Deg);
             float clearance = -along > ScoopLineUp ? SafeHeight * 0.5f : 5f;
-            Fly(ref cmd, s, heading, MathF.Min(height, skim + 400f), ScoopSpeed, -along < ScoopLineUp * 1.5f ? -ScoopDescent : 0f, dt, clearance);
+            bool onSlope = -along > ScoopLineUp * 0.5f && height < skim + 400f;
+            Fly(ref cmd, s, heading, MathF.Min(height, skim + 400f), ScoopSpeed, onSlope ? -ScoopDescent : 0f, dt, clearance);
             return;
         }
         float line = FlightPath.InterceptHeading(s.Position, scoop.Entry, dir, capture: 60f, maxIntercept: 20f * Deg);

@@ -26,6 +26,8 @@ public sealed partial class AutopilotPilot
     public const float CeilingMargin = 120f;
     /// <summary>Speed flown when the clock is against it: more than the throttle can give, so it stays wide open.</summary>
     const float DashSpeed = 200f;
+    // m/s over a timed pass's speed from which the air brakes come out.
+    const float TimedBrakeMargin = 5f;
 
     // Gains: the controls move the aircraft's rates, so a proportional law on each angle is enough.
     const float HeadingGain = 1.6f, BankGain = 2.5f, PitchGain = 4f, HeightTime = 8f;
@@ -36,6 +38,10 @@ public sealed partial class AutopilotPilot
     const float RunwayNear = 900f, FinalClearance = 35f;
     const float PursuitDistance = 2500f;
     const float EntryTurnRoom = 1500f, EntryDistance = 6500f;
+    // Metres out on the centre line where the approach is joined, and how far before an automatic stretch.
+    const float JoinDistance = 7000f, AutoFlightLineUp = 5000f;
+    /// <summary>Height above the runway at which an automatic stretch of the final is entered, metres.</summary>
+    const float AutoFlightEntryHeight = 140f;
 
     readonly Vector3[] tour;
     int tourIndex;
@@ -54,7 +60,6 @@ public sealed partial class AutopilotPilot
     FlightCheckpoint? trackedRing;
     Vector3 ringVelocity, lastRingPosition;
     MissionHints? hints;
-    float elapsed;
 
     /// <param name="tour">Points flown in turn, for ever, when there is no route (free flight); may be empty.</param>
     public AutopilotPilot(Vector3[] tour) => this.tour = tour;
@@ -65,7 +70,6 @@ public sealed partial class AutopilotPilot
     public void Begin(AircraftController aircraft, FlightRoutesManager? routes, MissionHints? mission = null)
     {
         hints = mission;
-        elapsed = 0f;
         ResetTasks();
         ResetEngineWatch();
         ResetMissileTiming();
@@ -91,7 +95,6 @@ public sealed partial class AutopilotPilot
         lastPosition = p;
         hasLast = true;
         if (gearPause > 0f) gearPause -= dt;
-        elapsed += dt;
         var s = new State(a, velocity);
         WatchEngine(a, s.Path, dt);
         var cmd = new PilotCommand();
@@ -145,6 +148,13 @@ public sealed partial class AutopilotPilot
             if (Current == Stage.Route) Fly(ref cmd, s, s.Heading, s.Position.Y, CruiseSpeed, 0f, dt);
             else if (Current is Stage.Scoop or Stage.Drop) BeginTask(s);
             else if (Current == Stage.Join) StartApproach(s.Position, s.Heading, routes!);
+            return;
+        }
+        // The last ring standing on a final with an automatic stretch is flown through on the approach itself.
+        if (OnAutoFinal(ring, routes!))
+        {
+            Current = Stage.Join;
+            Landing(ref cmd, s, routes!, dt);
             return;
         }
         // A ring too close (or already behind) to turn onto its line is flown at from its entry point, well out in front.
@@ -243,7 +253,25 @@ public sealed partial class AutopilotPilot
         var offset = position - aim;
         float cross = MathF.Abs(fwd.Z * offset.X - fwd.X * offset.Z);
         float headingOff = MathF.Abs(Turn(heading, MathF.Atan2(fwd.X, fwd.Z)));
-        Current = distance > 2500f && cross < 0.35f * distance && headingOff < 60f * Deg ? Stage.Final : Stage.Join;
+        // An automatic stretch ahead is met in line: straight in only from well out and close to the centre line.
+        bool straightIn = AutoFlightOut(aim, fwd) is { } auto
+            ? distance > auto + 2000f && cross < 0.1f * distance && headingOff < 30f * Deg
+            : distance > 2500f && cross < 0.35f * distance && headingOff < 60f * Deg;
+        Current = straightIn ? Stage.Final : Stage.Join;
+    }
+
+    /// <summary>How far out on the final the automatic stretch begins, metres; null without one.</summary>
+    float? AutoFlightOut(Vector3 aim, Vector3 fwd) =>
+        hints?.AutoFlightFrom is { } from ? -FlightPath.Along(from, aim, fwd) : null;
+
+    bool OnAutoFinal(FlightCheckpoint ring, FlightRoutesManager routes)
+    {
+        if (hints?.AutoFlightFrom == null || routes.CrtLandingArea is not { } area || routes.Checkpoints[^1] != ring) return false;
+        var fwd = FlightPath.Level(area.Transform.Forward);
+        var aim = AimPoint(area);
+        var offset = ring.Transform.Position - aim;
+        float cross = MathF.Abs(fwd.Z * offset.X - fwd.X * offset.Z);
+        return cross < 100f && -FlightPath.Along(ring.Transform.Position, aim, fwd) < AutoFlightOut(aim, fwd) + AutoFlightLineUp;
     }
 
     static Vector3 AimPoint(LandingArea area) => area.Transform.Position + FlightPath.Level(area.Transform.Forward) * AimPastAreaStart;
@@ -266,7 +294,7 @@ public sealed partial class AutopilotPilot
         {
             case Stage.Join:
             {
-                var join = aim - fwd * 7000f;
+                var join = aim - fwd * MathF.Max(JoinDistance, (AutoFlightOut(aim, fwd) ?? 0f) + AutoFlightLineUp);
                 var to = join - s.Position;
                 Fly(ref cmd, s, MathF.Atan2(to.X, to.Z), runwayY + 400f, CruiseSpeed * 0.85f, 0f, dt);
                 if (new Vector2(to.X, to.Z).Length() < 1500f) Current = Stage.Final;
@@ -275,6 +303,9 @@ public sealed partial class AutopilotPilot
             case Stage.Final:
             {
                 float glide = runwayY + MathF.Max(distance, 0f) * MathF.Tan(GlideSlope);
+                // The automatic stretch keeps the height it is entered at and adds speed: it is met low.
+                if (AutoFlightOut(aim, fwd) is { } auto && distance > auto - 500f)
+                    glide = MathF.Min(glide, runwayY + a.GroundClearance + AutoFlightEntryHeight);
                 float speed = distance < (hints?.Deadline != null ? 2500f : 6000f) ? ApproachSpeed : 95f;
                 // Short of the runway the glide path may cross a hill or a cliff: the ground below sets a floor.
                 float clearance = distance > RunwayNear ? FinalClearance : 0f;
@@ -284,7 +315,7 @@ public sealed partial class AutopilotPilot
                         -MathF.Atan2(s.Position.Y - runwayY, MathF.Max(distance, 300f)), dt, clearance * 0.3f);
                 else
                     Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
-                if (distance < 6000f && !a.GearDown) PullGear(ref cmd, down: true, a);
+                if (distance < MathF.Max(6000f, (AutoFlightOut(aim, fwd) ?? 0f) + 1500f) && !a.GearDown) PullGear(ref cmd, down: true, a);
                 if (a.GroundDist < 14f && distance < RunwayNear) Current = Stage.Flare;
                 return;
             }
@@ -334,6 +365,8 @@ public sealed partial class AutopilotPilot
         Attitude(ref cmd, s, path, dt, maxPitch: 15f * Deg);
         throttleTrim = Math.Clamp(throttleTrim + 0.02f * (speed - a.ForwardSpeed) * dt, 0f, 1f);
         cmd.ThrottleSetting = Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f);
+        // A timed pass cannot wait for the drag alone: the air brakes take off what is too much.
+        if (timedSpeed > 0f && speed == timedSpeed && a.ForwardSpeed > speed + TimedBrakeMargin) cmd.Brakes = true;
         // The lever stays open while the engines are out, so that they pull again the moment they are back.
         if (EngineOut) cmd.ThrottleSetting = MathF.Max(cmd.ThrottleSetting, 0.3f);
     }

@@ -21,6 +21,10 @@ public sealed class MissionHints
     /// <summary>A point on the final approach past which the throttle is shut for good (a dead-stick landing).</summary>
     public Vector3? DeadStickFrom { get; set; }
 
+    /// <summary>Where a stretch of the final begins on which the aircraft flies itself straight at full power (the
+    /// controls do nothing from there to <see cref="DeadStickFrom"/>): it is met in line with the runway, low and slow.</summary>
+    public Vector3? AutoFlightFrom { get; set; }
+
     /// <summary>The engines cut out now and then: the pilot keeps more speed in hand.</summary>
     public bool EngineFailures { get; set; }
 
