@@ -353,8 +353,8 @@ public sealed partial class AutopilotPilot
             if (timedSpeed > 0f) speed = timedSpeed;
             else if (hints?.Deadline != null) speed = DashSpeed;
         }
-        // In gusts the ground is given a wider berth.
-        if (hints?.Gusts == true) clearance *= 1.5f;
+        // In gusts, or with engines that may stop, the ground is given a wider berth.
+        if (hints != null && (hints.Gusts || hints.EngineFailures)) clearance *= 1.5f;
         Steer(ref cmd, s, heading);
         float v = MathF.Max(a.ForwardSpeed, 30f);
         float path = Math.Clamp(pathAhead + (height - s.Position.Y) / (HeightTime * v), DescentLimit, ClimbLimit);

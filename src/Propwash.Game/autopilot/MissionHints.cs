@@ -25,10 +25,11 @@ public sealed class MissionHints
     /// controls do nothing from there to <see cref="DeadStickFrom"/>): it is met in line with the runway, low and slow.</summary>
     public Vector3? AutoFlightFrom { get; set; }
 
-    /// <summary>The engines cut out now and then: the pilot keeps more speed in hand.</summary>
+    /// <summary>The engines cut out now and then: the pilot keeps more height above the ground to glide with. It
+    /// notices a failure by itself (a lever pushed open that the throttle does not follow).</summary>
     public bool EngineFailures { get; set; }
 
-    /// <summary>Gusts push the aircraft about: the pilot keeps more height and speed in hand near the ground.</summary>
+    /// <summary>Gusts push the aircraft about: the pilot keeps more height above the ground.</summary>
     public bool Gusts { get; set; }
 
     /// <summary>Launchers whose missiles the pass must be timed around.</summary>

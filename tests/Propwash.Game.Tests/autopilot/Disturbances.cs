@@ -29,7 +29,7 @@ public sealed class EngineCutter : Behaviour
 public sealed class GustMaker : Behaviour
 {
     public AircraftController? Aircraft;
-    public float Power = 5f, Shortest = 2f, Longest = 6f;
+    public float Power = 10f, Shortest = 2f, Longest = 6f;
     public float Largest;
     Vector3 current, target;
     float left;

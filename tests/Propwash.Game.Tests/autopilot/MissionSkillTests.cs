@@ -41,7 +41,7 @@ public class MissionSkillTests
         var gusts = f.Add<GustMaker>();
         gusts.Aircraft = f.Aircraft;
         AssertThreeStars(f);
-        Assert.True(gusts.Largest > 4f, "the gusts never grew");
+        Assert.True(gusts.Largest > 8f, "the gusts never grew");
     }
 
     [Fact]
