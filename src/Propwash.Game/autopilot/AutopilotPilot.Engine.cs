@@ -13,13 +13,17 @@ public sealed partial class AutopilotPilot
     int idleSteps;
     float lastSpeed, drag;
 
-    /// <summary>Whether the engines give nothing for the lever the pilot set.</summary>
-    public bool EngineOut => idleSteps >= OutSteps;
+    /// <summary>Whether the engines give nothing for the lever the pilot set (or, past the dead-stick point, will not again).</summary>
+    public bool EngineOut => idleSteps >= OutSteps || deadStick;
+    // Metres from the dead-stick point inside which the throttle counts as shut for good.
+    const float DeadStickReach = 200f;
+    bool deadStick;
 
     void ResetEngineWatch()
     {
         lastSetting = 0f;
         idleSteps = 0;
+        deadStick = false;
         lastSpeed = -1f;
         drag = 0.1f;
     }
@@ -27,6 +31,11 @@ public sealed partial class AutopilotPilot
     void WatchEngine(AircraftController a, float path, float dt)
     {
         idleSteps = lastSetting > 0.05f && a.Throttle <= 1e-4f && a.GroundDist > 3f ? idleSteps + 1 : 0;
+        if (hints?.DeadStickFrom is { } from)
+        {
+            var to = from - a.Transform.Position;
+            deadStick |= to.X * to.X + to.Z * to.Z < DeadStickReach * DeadStickReach;
+        }
         // The deceleration the air gives at this speed, learnt while gliding: what the path must pay for in height.
         if (EngineOut && lastSpeed > 0f && dt > 0f)
         {
@@ -42,6 +51,6 @@ public sealed partial class AutopilotPilot
     float GlidePath(float forwardSpeed, float speed)
     {
         float balance = -MathF.Asin(Math.Clamp(drag / 9.81f, 0f, 0.5f));
-        return Math.Clamp(balance + 0.012f * (forwardSpeed - speed), -0.35f, 0.2f);
+        return Math.Clamp(balance + 0.03f * (forwardSpeed - speed), -0.35f, 0.2f);
     }
 }

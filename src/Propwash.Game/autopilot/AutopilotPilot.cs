@@ -178,11 +178,13 @@ public sealed partial class AutopilotPilot
         float speed = CruiseSpeed;
         if (ringVelocity.LengthSquared() > 25f)
         {
+            // The carrier's known speed steadies what the ring's own motion says, along the way it moves.
+            var carried = hints?.EscortSpeed > 0f ? Vector3.Normalize(ringVelocity) * hints.EscortSpeed : ringVelocity;
             var to = centre - s.Position;
             float distance = to.Length();
-            float closing = Vector3.Dot(s.Velocity - ringVelocity, to / MathF.Max(distance, 1f));
-            centre += ringVelocity * Math.Clamp(distance / MathF.Max(closing, 20f), 0f, 60f);
-            speed = Math.Clamp(ringVelocity.Length() + CatchUpSpeed, ScoopSpeed, FastestTimedSpeed);
+            float closing = Vector3.Dot(s.Velocity - carried, to / MathF.Max(distance, 1f));
+            centre += carried * Math.Clamp(distance / MathF.Max(closing, 20f), 0f, 60f);
+            speed = Math.Clamp(carried.Length() + CatchUpSpeed, ScoopSpeed, FastestTimedSpeed);
         }
         ThroughLine(ref cmd, s, centre, ring.Transform.Forward, dt, speed);
     }
@@ -312,7 +314,7 @@ public sealed partial class AutopilotPilot
                 if (EngineOut)
                     // Without the engines the line goes straight to the aim point from wherever the aircraft is.
                     Fly(ref cmd, s, runwayHeadingHere, s.Position.Y, speed,
-                        -MathF.Atan2(s.Position.Y - runwayY, MathF.Max(distance, 300f)), dt, clearance * 0.3f);
+                        -MathF.Atan2(s.Position.Y - runwayY, MathF.Max(distance, 300f)), dt, clearance);
                 else
                     Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
                 if (distance < MathF.Max(6000f, (AutoFlightOut(aim, fwd) ?? 0f) + 1500f) && !a.GearDown) PullGear(ref cmd, down: true, a);
