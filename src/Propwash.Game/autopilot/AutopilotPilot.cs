@@ -24,8 +24,8 @@ public sealed partial class AutopilotPilot
     public const float SafeHeight = 120f;
     /// <summary>Metres kept below a height ceiling.</summary>
     public const float CeilingMargin = 120f;
-    /// <summary>Speed flown when the clock is against it: more than the throttle can give, so it stays wide open.</summary>
-    const float DashSpeed = 200f;
+    /// <summary>Speed flown when the clock is against it, m/s: as fast as still turns through the rings.</summary>
+    public const float DashSpeed = 145f;
     // m/s over a timed pass's speed from which the air brakes come out.
     const float TimedBrakeMargin = 5f;
 
