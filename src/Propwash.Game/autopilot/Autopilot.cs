@@ -21,6 +21,10 @@ public sealed class Autopilot : Behaviour
     /// other than a demo, starts with the player flying.</summary>
     public bool FliesEveryFlight;
 
+    /// <summary>What the pilot is told about the route it takes over (its task and hazards), asked each time it
+    /// begins a flight; null, or a null answer, flies rings and runway only.</summary>
+    public Func<FlightRoutesManager, MissionHints?>? Hints;
+
     AutopilotPilot? pilot;
     AircraftController? aircraft;
     AircraftUserInput? userInput;
@@ -38,7 +42,7 @@ public sealed class Autopilot : Behaviour
         {
             if (value == engaged) return;
             engaged = value;
-            if (value && flying && aircraft != null) pilot!.Begin(aircraft, Routes);
+            if (value && flying && aircraft != null) pilot!.Begin(aircraft, Routes, CurrentHints());
             if (!value) Release();
             Report(value);
         }
@@ -60,8 +64,10 @@ public sealed class Autopilot : Behaviour
         userInput = replaced.GetComponent<AircraftUserInput>();
         flying = inGamePlay;
         if (engaged && !FliesEveryFlight && !(Menus != null && Menus.DemoFlight)) Engaged = false;
-        if (engaged && flying) pilot!.Begin(replaced, Routes);
+        if (engaged && flying) pilot!.Begin(replaced, Routes, CurrentHints());
     }
+
+    MissionHints? CurrentHints() => Routes != null && Hints != null ? Hints(Routes) : null;
 
     protected override void FixedUpdate()
     {

@@ -6,11 +6,11 @@ namespace Propwash.Game;
 /// <summary>The autopilot's pilot: from the aircraft's public flight state and the active route it decides, step by step,
 /// what a pilot would do with the controls. It takes off, turns onto each ring's line and flies through it, joins the
 /// destination runway's centre line, descends on a 3° glide path with the gear down, flares, brakes and stops; without
-/// a route it tours the given waypoints.</summary>
-public sealed class AutopilotPilot
+/// a route it tours the given waypoints. <see cref="MissionHints"/> add the route's task and hazards.</summary>
+public sealed partial class AutopilotPilot
 {
     /// <summary>What the pilot is doing.</summary>
-    public enum Stage { TakeOff, Route, Join, Final, Flare, Rollout, Tour }
+    public enum Stage { TakeOff, Route, Scoop, Drop, Join, Final, Flare, Rollout, Tour }
 
     const float Deg = MathF.PI / 180f;
     public const float BankLimit = 25f * Deg;
@@ -22,6 +22,12 @@ public sealed class AutopilotPilot
     public const float AimPastAreaStart = -120f;
     /// <summary>Height above the ground kept between the rings, metres.</summary>
     public const float SafeHeight = 120f;
+    /// <summary>Metres kept below a height ceiling.</summary>
+    public const float CeilingMargin = 120f;
+    /// <summary>Speed flown when the clock is against it, m/s: as fast as still turns through the rings.</summary>
+    public const float DashSpeed = 145f;
+    // m/s over a timed pass's speed from which the air brakes come out.
+    const float TimedBrakeMargin = 5f;
 
     // Gains: the controls move the aircraft's rates, so a proportional law on each angle is enough.
     const float HeadingGain = 1.6f, BankGain = 2.5f, PitchGain = 4f, HeightTime = 8f;
@@ -32,6 +38,10 @@ public sealed class AutopilotPilot
     const float RunwayNear = 900f, FinalClearance = 35f;
     const float PursuitDistance = 2500f;
     const float EntryTurnRoom = 1500f, EntryDistance = 6500f;
+    // Metres out on the centre line where the approach is joined, and how far before an automatic stretch.
+    const float JoinDistance = 7000f, AutoFlightLineUp = 5000f;
+    /// <summary>Height above the runway at which an automatic stretch of the final is entered, metres.</summary>
+    const float AutoFlightEntryHeight = 140f;
 
     readonly Vector3[] tour;
     int tourIndex;
@@ -45,6 +55,11 @@ public sealed class AutopilotPilot
     float gearPause;
     FlightCheckpoint? lastRing;
     bool entering;
+    /// <summary>How much faster than a moving ring it is caught up, m/s.</summary>
+    const float CatchUpSpeed = 35f;
+    FlightCheckpoint? trackedRing;
+    Vector3 ringVelocity, lastRingPosition;
+    MissionHints? hints;
 
     /// <param name="tour">Points flown in turn, for ever, when there is no route (free flight); may be empty.</param>
     public AutopilotPilot(Vector3[] tour) => this.tour = tour;
@@ -52,13 +67,18 @@ public sealed class AutopilotPilot
     public Stage Current { get; private set; }
 
     /// <summary>Takes over an aircraft as it is: on the ground it takes off along its heading, in the air it flies on.</summary>
-    public void Begin(AircraftController aircraft, FlightRoutesManager? routes)
+    public void Begin(AircraftController aircraft, FlightRoutesManager? routes, MissionHints? mission = null)
     {
+        hints = mission;
+        ResetTasks();
+        ResetEngineWatch();
+        ResetMissileTiming();
         hasLast = false;
         pitchTrim = 0f;
         throttleTrim = 0.5f;
         gearPause = 0f;
         lastRing = null;
+        trackedRing = null;
         var f = aircraft.Transform.Forward;
         runwayHeading = MathF.Atan2(f.X, f.Z);
         Current = aircraft.IsGrounded || aircraft.GroundDist < 3f ? Stage.TakeOff : Cruise(routes);
@@ -76,22 +96,30 @@ public sealed class AutopilotPilot
         hasLast = true;
         if (gearPause > 0f) gearPause -= dt;
         var s = new State(a, velocity);
+        WatchEngine(a, s.Path, dt);
         var cmd = new PilotCommand();
         // Between take-off and the approach the gear is up (also when the flight was handed over with it down).
-        if (Current is Stage.Route or Stage.Tour or Stage.Join && a.GearDown && a.GroundDist > 30f) PullGear(ref cmd, down: false, a);
+        if (Current is Stage.Route or Stage.Scoop or Stage.Drop or Stage.Tour or Stage.Join && a.GearDown && a.GroundDist > 30f)
+            PullGear(ref cmd, down: false, a);
+        timedSpeed = Current is Stage.Route or Stage.Drop or Stage.Join ? MissileTimedSpeed(s) : 0f;
         switch (Current)
         {
             case Stage.TakeOff: TakeOff(ref cmd, s, routes); break;
             case Stage.Route: Route(ref cmd, s, routes, dt); break;
+            case Stage.Scoop: Scoop(ref cmd, s, routes, dt); break;
+            case Stage.Drop: Drop(ref cmd, s, dt); break;
             case Stage.Join or Stage.Final or Stage.Flare or Stage.Rollout: Landing(ref cmd, s, routes!, dt); break;
             case Stage.Tour: Tour(ref cmd, s, dt); break;
         }
+        lastSetting = cmd.ThrottleSetting;
         return cmd;
     }
 
     Stage Cruise(FlightRoutesManager? routes) =>
         routes?.CrtRoute == null ? Stage.Tour
-        : routes.NextCheckpoint != null || routes.CrtLandingArea == null ? Stage.Route
+        : routes.NextCheckpoint != null ? Stage.Route
+        : TaskStage() is { } task ? task
+        : routes.CrtLandingArea == null ? Stage.Route
         : Stage.Join;
 
     void TakeOff(ref PilotCommand cmd, in State s, FlightRoutesManager? routes)
@@ -118,7 +146,15 @@ public sealed class AutopilotPilot
             Current = Cruise(routes);
             // A route without a landing area flies on once its rings are done.
             if (Current == Stage.Route) Fly(ref cmd, s, s.Heading, s.Position.Y, CruiseSpeed, 0f, dt);
+            else if (Current is Stage.Scoop or Stage.Drop) BeginTask(s);
             else if (Current == Stage.Join) StartApproach(s.Position, s.Heading, routes!);
+            return;
+        }
+        // The last ring standing on a final with an automatic stretch is flown through on the approach itself.
+        if (OnAutoFinal(ring, routes!))
+        {
+            Current = Stage.Join;
+            Landing(ref cmd, s, routes!, dt);
             return;
         }
         // A ring too close (or already behind) to turn onto its line is flown at from its entry point, well out in front.
@@ -127,10 +163,33 @@ public sealed class AutopilotPilot
             lastRing = ring;
             entering = FlightPath.Along(s.Position, ring.Transform.Position, ring.Transform.Forward) > -EntryTurnRoom;
         }
-        ThroughLine(ref cmd, s, ring.Transform.Position, ring.Transform.Forward, dt);
+        // A ring carried by an aircraft is led by where it will be when the aircraft gets there, and caught up from behind.
+        var centre = ring.Transform.Position;
+        if (ring != trackedRing)
+        {
+            trackedRing = ring;
+            ringVelocity = Vector3.Zero;
+        }
+        else if (dt > 0f)
+        {
+            ringVelocity = Vector3.Lerp(ringVelocity, (centre - lastRingPosition) / dt, 0.1f);
+        }
+        lastRingPosition = centre;
+        float speed = CruiseSpeed;
+        if (ringVelocity.LengthSquared() > 25f)
+        {
+            // The carrier's known speed steadies what the ring's own motion says, along the way it moves.
+            var carried = hints?.EscortSpeed > 0f ? Vector3.Normalize(ringVelocity) * hints.EscortSpeed : ringVelocity;
+            var to = centre - s.Position;
+            float distance = to.Length();
+            float closing = Vector3.Dot(s.Velocity - carried, to / MathF.Max(distance, 1f));
+            centre += carried * Math.Clamp(distance / MathF.Max(closing, 20f), 0f, 60f);
+            speed = Math.Clamp(carried.Length() + CatchUpSpeed, ScoopSpeed, FastestTimedSpeed);
+        }
+        ThroughLine(ref cmd, s, centre, ring.Transform.Forward, dt, speed);
     }
 
-    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt)
+    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt, float speed = CruiseSpeed)
     {
         float along = FlightPath.Along(s.Position, centre, direction);
         // Past the ring without it (a ring that may not be missed): round again by the entry point.
@@ -140,7 +199,7 @@ public sealed class AutopilotPilot
         if (entering && (along < -EntryDistance + 1000f || new Vector2(toEntry.X, toEntry.Z).Length() < 2000f)) entering = false;
         if (entering)
         {
-            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, CruiseSpeed, 0f, dt);
+            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, speed, 0f, dt);
             return;
         }
         // Far out the line is joined; close in the ring's centre is flown at directly, which passes it at any angle.
@@ -149,7 +208,7 @@ public sealed class AutopilotPilot
             : MathF.Atan2(centre.X - s.Position.X, centre.Z - s.Position.Z);
         float slope = FlightPath.Slope(direction);
         float height = centre.Y + slope * Math.Clamp(along, -2000f, 0f);
-        Fly(ref cmd, s, heading, height, CruiseSpeed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
+        Fly(ref cmd, s, heading, height, speed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
     }
 
     void Tour(ref PilotCommand cmd, in State s, float dt)
@@ -196,7 +255,25 @@ public sealed class AutopilotPilot
         var offset = position - aim;
         float cross = MathF.Abs(fwd.Z * offset.X - fwd.X * offset.Z);
         float headingOff = MathF.Abs(Turn(heading, MathF.Atan2(fwd.X, fwd.Z)));
-        Current = distance > 2500f && cross < 0.35f * distance && headingOff < 60f * Deg ? Stage.Final : Stage.Join;
+        // An automatic stretch ahead is met in line: straight in only from well out and close to the centre line.
+        bool straightIn = AutoFlightOut(aim, fwd) is { } auto
+            ? distance > auto + 2000f && cross < 0.1f * distance && headingOff < 30f * Deg
+            : distance > 2500f && cross < 0.35f * distance && headingOff < 60f * Deg;
+        Current = straightIn ? Stage.Final : Stage.Join;
+    }
+
+    /// <summary>How far out on the final the automatic stretch begins, metres; null without one.</summary>
+    float? AutoFlightOut(Vector3 aim, Vector3 fwd) =>
+        hints?.AutoFlightFrom is { } from ? -FlightPath.Along(from, aim, fwd) : null;
+
+    bool OnAutoFinal(FlightCheckpoint ring, FlightRoutesManager routes)
+    {
+        if (hints?.AutoFlightFrom == null || routes.CrtLandingArea is not { } area || routes.Checkpoints[^1] != ring) return false;
+        var fwd = FlightPath.Level(area.Transform.Forward);
+        var aim = AimPoint(area);
+        var offset = ring.Transform.Position - aim;
+        float cross = MathF.Abs(fwd.Z * offset.X - fwd.X * offset.Z);
+        return cross < 100f && -FlightPath.Along(ring.Transform.Position, aim, fwd) < AutoFlightOut(aim, fwd) + AutoFlightLineUp;
     }
 
     static Vector3 AimPoint(LandingArea area) => area.Transform.Position + FlightPath.Level(area.Transform.Forward) * AimPastAreaStart;
@@ -219,7 +296,7 @@ public sealed class AutopilotPilot
         {
             case Stage.Join:
             {
-                var join = aim - fwd * 7000f;
+                var join = aim - fwd * MathF.Max(JoinDistance, (AutoFlightOut(aim, fwd) ?? 0f) + AutoFlightLineUp);
                 var to = join - s.Position;
                 Fly(ref cmd, s, MathF.Atan2(to.X, to.Z), runwayY + 400f, CruiseSpeed * 0.85f, 0f, dt);
                 if (new Vector2(to.X, to.Z).Length() < 1500f) Current = Stage.Final;
@@ -228,11 +305,19 @@ public sealed class AutopilotPilot
             case Stage.Final:
             {
                 float glide = runwayY + MathF.Max(distance, 0f) * MathF.Tan(GlideSlope);
-                float speed = distance < 6000f ? ApproachSpeed : 95f;
+                // The automatic stretch keeps the height it is entered at and adds speed: it is met low.
+                if (AutoFlightOut(aim, fwd) is { } auto && distance > auto - 500f)
+                    glide = MathF.Min(glide, runwayY + a.GroundClearance + AutoFlightEntryHeight);
+                float speed = distance < (hints?.Deadline != null ? 2500f : 6000f) ? ApproachSpeed : 95f;
                 // Short of the runway the glide path may cross a hill or a cliff: the ground below sets a floor.
                 float clearance = distance > RunwayNear ? FinalClearance : 0f;
-                Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
-                if (distance < 6000f && !a.GearDown) PullGear(ref cmd, down: true, a);
+                if (EngineOut)
+                    // Without the engines the line goes straight to the aim point from wherever the aircraft is.
+                    Fly(ref cmd, s, runwayHeadingHere, s.Position.Y, speed,
+                        -MathF.Atan2(s.Position.Y - runwayY, MathF.Max(distance, 300f)), dt, clearance);
+                else
+                    Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
+                if (distance < MathF.Max(6000f, (AutoFlightOut(aim, fwd) ?? 0f) + 1500f) && !a.GearDown) PullGear(ref cmd, down: true, a);
                 if (a.GroundDist < 14f && distance < RunwayNear) Current = Stage.Flare;
                 return;
             }
@@ -262,13 +347,30 @@ public sealed class AutopilotPilot
     void Fly(ref PilotCommand cmd, in State s, float heading, float height, float speed, float pathAhead, float dt, float clearance = SafeHeight)
     {
         var a = s.Aircraft;
+        float ceiling = hints?.Ceiling ?? float.MaxValue;
+        height = MathF.Min(height, ceiling - CeilingMargin);
+        // The clock (or a timed pass) sets the pace between the rings; the approach keeps its own speeds.
+        if (speed >= CruiseSpeed)
+        {
+            if (timedSpeed > 0f) speed = timedSpeed;
+            else if (hints?.Deadline != null) speed = DashSpeed;
+        }
+        // In gusts, or with engines that may stop, the ground is given a wider berth.
+        if (hints != null && (hints.Gusts || hints.EngineFailures)) clearance *= 1.5f;
         Steer(ref cmd, s, heading);
         float v = MathF.Max(a.ForwardSpeed, 30f);
         float path = Math.Clamp(pathAhead + (height - s.Position.Y) / (HeightTime * v), DescentLimit, ClimbLimit);
         if (a.GroundDist < clearance) path = MathF.Max(path, (clearance - a.GroundDist) / (4f * v));
+        // Close under the ceiling no climb at all, unless the ground is closer still.
+        if (s.Position.Y > ceiling - CeilingMargin * 0.5f && a.GroundDist > clearance * 0.5f) path = MathF.Min(path, -0.02f);
+        if (EngineOut) path = MathF.Min(path, GlidePath(a.ForwardSpeed, MathF.Min(speed, GlideSpeed)));
         Attitude(ref cmd, s, path, dt, maxPitch: 15f * Deg);
         throttleTrim = Math.Clamp(throttleTrim + 0.02f * (speed - a.ForwardSpeed) * dt, 0f, 1f);
         cmd.ThrottleSetting = Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f);
+        // A timed pass cannot wait for the drag alone: the air brakes take off what is too much.
+        if (timedSpeed > 0f && speed == timedSpeed && a.ForwardSpeed > speed + TimedBrakeMargin) cmd.Brakes = true;
+        // The lever stays open while the engines are out, so that they pull again the moment they are back.
+        if (EngineOut) cmd.ThrottleSetting = MathF.Max(cmd.ThrottleSetting, 0.3f);
     }
 
     /// <summary>Banks to turn the track (not the nose) onto a heading, so a side wind is flown out as a crab.</summary>
@@ -309,7 +411,7 @@ public sealed class AutopilotPilot
     readonly struct State
     {
         public readonly AircraftController Aircraft;
-        public readonly Vector3 Position;
+        public readonly Vector3 Position, Velocity;
         public readonly float Heading, Track, Pitch, Bank, Path;
 
         public State(AircraftController a, Vector3 velocity)
@@ -317,6 +419,7 @@ public sealed class AutopilotPilot
             Aircraft = a;
             var t = a.Transform;
             Position = t.Position;
+            Velocity = velocity;
             var f = t.Forward;
             Heading = MathF.Atan2(f.X, f.Z);
             Pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));

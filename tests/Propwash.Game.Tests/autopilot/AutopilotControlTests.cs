@@ -86,6 +86,39 @@ public class AutopilotControlTests
     }
 
     [Fact]
+    public void The_pilots_step_with_a_task_and_hazards_allocates_nothing()
+    {
+        using var g = new GameHarness(route: 9);
+        Assert.True(g.RunUntil(5, h => h.Flying));
+        g.FlyThroughRings();
+        // West of the corridor, flying towards it low, with launchers on the way.
+        g.Place(new Vector3(-2000f, 150f, -10000f), Vector3.UnitX, 90f);
+        g.Step(5);
+        bool full = false;
+        var hints = new MissionHints
+        {
+            Ceiling = 1500f, Deadline = 600f, Gusts = true, EngineFailures = true,
+            Scoop = new ScoopLeg { Centre = new Vector3(5000f, 0f, -10000f), Heading = 90f, TankFull = () => full },
+            Drop = new DropTarget { Point = new Vector3(7000f, 260f, -3000f) },
+            MissileSites = [new MissileSite { Position = new Vector3(1000f, 0f, -10000f), Heading = 90f, TimeToNextLaunch = static () => 1f }],
+        };
+        var (aircraft, routes) = (g.Aircraft, g.Routes);
+        var pilot = new AutopilotPilot([]);
+        pilot.Begin(aircraft, routes, hints);
+        for (int i = 0; i < 10; i++) pilot.Step(aircraft, routes, 0.02f);
+        Assert.Equal(AutopilotPilot.Stage.Scoop, pilot.Current);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) pilot.Step(aircraft, routes, 0.02f);
+        long scooping = GC.GetAllocatedBytesForCurrentThread() - before;
+        full = true;
+        g.Place(new Vector3(4000f, 20f, -10000f), Vector3.UnitX, 90f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) pilot.Step(aircraft, routes, 0.02f);
+        Assert.Equal(0, scooping + GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(AutopilotPilot.Stage.Drop, pilot.Current);
+    }
+
+    [Fact]
     public void Free_flight_tours_the_airfields_high_above_the_ground()
     {
         using var g = new GameHarness(freeFlight: true, autopilot: true);

@@ -20,6 +20,12 @@ public class AutopilotRouteTests
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(15)]
     public void Flies_the_route_to_three_stars(int route)
     {
         using var h = new GameHarness(route: route, autopilot: true);
