@@ -30,6 +30,7 @@ public sealed class MissileShooter : Behaviour
     Vector3 m_initialRotation;
     readonly WaitForSeconds interval = new(0f);
     ShotPool? pool;
+    float lastLaunch;
 
     /// <summary>True while firing.</summary>
     public bool Active => m_active;
@@ -42,6 +43,9 @@ public sealed class MissileShooter : Behaviour
 
     /// <summary>The copies of the missile this launcher fires, made ahead.</summary>
     public ShotPool? Pool => pool;
+
+    /// <summary>Seconds of game time until the next launch while firing; negative while not firing.</summary>
+    public float NextLaunchIn => m_active ? lastLaunch + m_timeBetweenRounds - Time.TimeSinceStart : -1f;
 
     protected override void Awake() => m_active = false;
 
@@ -90,6 +94,7 @@ public sealed class MissileShooter : Behaviour
 
     void Launch()
     {
+        lastLaunch = Time.TimeSinceStart;
         int a = Random.Range(-30, 30);
         Transform.EulerAngles = m_initialRotation + new Vector3(0f, 0f, a);
         var e = Transform.EulerAngles;

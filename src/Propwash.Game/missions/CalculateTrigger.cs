@@ -14,11 +14,14 @@ public sealed class CalculateTrigger : Behaviour
     BoxCollider? m_boxCollider;
     float m_heightLimit;
 
+    /// <summary>The world height of the box's top: only the box's height and the own world height count, as the box is
+    /// meant to stand unrotated on its centre.</summary>
+    public float HeightLimit => (GetComponent<BoxCollider>()?.Size.Y ?? 0f) * 0.5f + Transform.Position.Y;
+
     protected override void Start()
     {
         m_boxCollider = GetComponent<BoxCollider>();
-        // Only the box's height and the own world height count: the box is meant to stand unrotated on its centre.
-        m_heightLimit = (m_boxCollider != null ? m_boxCollider.Size.Y : 0f) * 0.5f + Transform.Position.Y;
+        m_heightLimit = HeightLimit;
         Log.Info("Height limit: " + m_heightLimit.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -80,6 +80,7 @@ public static class GameScene
         direct.Menus = menus;
         var autopilot = ctrl.AddComponent<Autopilot>();
         autopilot.Menus = menus;
+        autopilot.Hints = RouteMissionHints.For;
         var attract = ctrl.AddComponent<AttractMode>();
         attract.Menus = menus;
         attract.Pilot = autopilot;
