@@ -1,7 +1,5 @@
 using System.Numerics;
 using Propwash.Engine;
-using Propwash.Engine.Maths;
-using Propwash.Engine.Physics;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.Services;
 
@@ -29,12 +27,7 @@ public sealed class WaterRefillAreaKind : MissionObjectKind
     {
         public override GameObject Build(MissionSite site, MissionPlacement at)
         {
-            var go = new GameObject(at.Name) { Layer = GameLayers.Triggers };
-            go.Transform.SetParent(site.Route, false);
-            go.Transform.SetPositionAndRotation(at.Position, Rotation.Euler(0f, at.Heading, 0f));
-            var box = go.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = at.Size;
+            var go = MissionVolume.Box(site.Route, at);
             go.AddComponent<WaterRefillArea>();
 
             var from = Marker(go.Transform, "From", From);

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Propwash.Engine;
-using Propwash.Engine.Maths;
-using Propwash.Engine.Physics;
 
 namespace Propwash.Game.Content;
 
@@ -29,12 +27,7 @@ public sealed class WindManagerKind : MissionObjectKind
     {
         public override GameObject Build(MissionSite site, MissionPlacement at)
         {
-            var go = new GameObject(at.Name) { Layer = GameLayers.Triggers };
-            go.Transform.SetParent(site.Route, false);
-            go.Transform.SetPositionAndRotation(at.Position, Rotation.Euler(0f, at.Heading, 0f));
-            var box = go.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = at.Size;
+            var go = MissionVolume.Box(site.Route, at);
             var wind = go.AddComponent<WindManager>();
             wind.m_minimumWindTime = MinimumWindTime;
             wind.m_maximumWindTime = MaximumWindTime;
