@@ -55,10 +55,6 @@ public sealed partial class AutopilotPilot
     float gearPause;
     FlightCheckpoint? lastRing;
     bool entering;
-    /// <summary>How much faster than a moving ring it is caught up, m/s.</summary>
-    const float CatchUpSpeed = 35f;
-    FlightCheckpoint? trackedRing;
-    Vector3 ringVelocity, lastRingPosition;
     MissionHints? hints;
 
     /// <param name="tour">Points flown in turn, for ever, when there is no route (free flight); may be empty.</param>
@@ -78,7 +74,7 @@ public sealed partial class AutopilotPilot
         throttleTrim = 0.5f;
         gearPause = 0f;
         lastRing = null;
-        trackedRing = null;
+        ResetChase();
         var f = aircraft.Transform.Forward;
         runwayHeading = MathF.Atan2(f.X, f.Z);
         Current = aircraft.IsGrounded || aircraft.GroundDist < 3f ? Stage.TakeOff : Cruise(routes);
@@ -163,33 +159,16 @@ public sealed partial class AutopilotPilot
             lastRing = ring;
             entering = FlightPath.Along(s.Position, ring.Transform.Position, ring.Transform.Forward) > -EntryTurnRoom;
         }
-        // A ring carried by an aircraft is led by where it will be when the aircraft gets there, and caught up from behind.
-        var centre = ring.Transform.Position;
-        if (ring != trackedRing)
+        // A ring carried by an aircraft is chased from behind instead.
+        if (TrackRing(ring, dt))
         {
-            trackedRing = ring;
-            ringVelocity = Vector3.Zero;
+            Chase(ref cmd, s, ring, dt);
+            return;
         }
-        else if (dt > 0f)
-        {
-            ringVelocity = Vector3.Lerp(ringVelocity, (centre - lastRingPosition) / dt, 0.1f);
-        }
-        lastRingPosition = centre;
-        float speed = CruiseSpeed;
-        if (ringVelocity.LengthSquared() > 25f)
-        {
-            // The carrier's known speed steadies what the ring's own motion says, along the way it moves.
-            var carried = hints?.EscortSpeed > 0f ? Vector3.Normalize(ringVelocity) * hints.EscortSpeed : ringVelocity;
-            var to = centre - s.Position;
-            float distance = to.Length();
-            float closing = Vector3.Dot(s.Velocity - carried, to / MathF.Max(distance, 1f));
-            centre += carried * Math.Clamp(distance / MathF.Max(closing, 20f), 0f, 60f);
-            speed = Math.Clamp(carried.Length() + CatchUpSpeed, ScoopSpeed, FastestTimedSpeed);
-        }
-        ThroughLine(ref cmd, s, centre, ring.Transform.Forward, dt, speed);
+        ThroughLine(ref cmd, s, ring.Transform.Position, ring.Transform.Forward, dt);
     }
 
-    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt, float speed = CruiseSpeed)
+    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt)
     {
         float along = FlightPath.Along(s.Position, centre, direction);
         // Past the ring without it (a ring that may not be missed): round again by the entry point.
@@ -199,7 +178,7 @@ public sealed partial class AutopilotPilot
         if (entering && (along < -EntryDistance + 1000f || new Vector2(toEntry.X, toEntry.Z).Length() < 2000f)) entering = false;
         if (entering)
         {
-            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, speed, 0f, dt);
+            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, CruiseSpeed, 0f, dt);
             return;
         }
         // Far out the line is joined; close in the ring's centre is flown at directly, which passes it at any angle.
@@ -208,7 +187,7 @@ public sealed partial class AutopilotPilot
             : MathF.Atan2(centre.X - s.Position.X, centre.Z - s.Position.Z);
         float slope = FlightPath.Slope(direction);
         float height = centre.Y + slope * Math.Clamp(along, -2000f, 0f);
-        Fly(ref cmd, s, heading, height, speed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
+        Fly(ref cmd, s, heading, height, CruiseSpeed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
     }
 
     void Tour(ref PilotCommand cmd, in State s, float dt)
