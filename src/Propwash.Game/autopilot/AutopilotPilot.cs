@@ -36,6 +36,10 @@ public sealed partial class AutopilotPilot
     // Metres before the aim point inside which the runway (or its paved overrun) lies below, and the height kept above
     // the ground on final until then.
     const float RunwayNear = 900f, FinalClearance = 35f;
+    // Metres before the aim point where a late approach slows down and lowers the gear.
+    const float LateApproach = 2500f;
+    // Times the stall speed above which a glide near the ground may still level off.
+    const float StallMargin = 1.2f;
     const float PursuitDistance = 2500f;
     const float EntryTurnRoom = 1500f, EntryDistance = 6500f;
     // Metres out on the centre line where the approach is joined, and how far before an automatic stretch.
@@ -287,7 +291,10 @@ public sealed partial class AutopilotPilot
                 // The automatic stretch keeps the height it is entered at and adds speed: it is met low.
                 if (AutoFlightOut(aim, fwd) is { } auto && distance > auto - 500f)
                     glide = MathF.Min(glide, runwayY + a.GroundClearance + AutoFlightEntryHeight);
-                float speed = distance < (hints?.Deadline != null ? 2500f : 6000f) ? ApproachSpeed : 95f;
+                // Against the clock, or with engines that may stop (speed to trade for height, less drag to glide
+                // against), the approach stays fast and clean until late.
+                bool lateConfig = hints != null && (hints.Deadline != null || hints.EngineFailures);
+                float speed = distance < (lateConfig ? LateApproach : 6000f) ? ApproachSpeed : 95f;
                 // Short of the runway the glide path may cross a hill or a cliff: the ground below sets a floor.
                 float clearance = distance > RunwayNear ? FinalClearance : 0f;
                 if (EngineOut)
@@ -296,7 +303,8 @@ public sealed partial class AutopilotPilot
                         -MathF.Atan2(s.Position.Y - runwayY, MathF.Max(distance, 300f)), dt, clearance);
                 else
                     Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
-                if (distance < MathF.Max(6000f, (AutoFlightOut(aim, fwd) ?? 0f) + 1500f) && !a.GearDown) PullGear(ref cmd, down: true, a);
+                float gearOut = lateConfig ? LateApproach + 500f : MathF.Max(6000f, (AutoFlightOut(aim, fwd) ?? 0f) + 1500f);
+                if (distance < gearOut && !a.GearDown) PullGear(ref cmd, down: true, a);
                 if (a.GroundDist < 14f && distance < RunwayNear) Current = Stage.Flare;
                 return;
             }
@@ -343,6 +351,9 @@ public sealed partial class AutopilotPilot
         // Close under the ceiling no climb at all, unless the ground is closer still.
         if (s.Position.Y > ceiling - CeilingMargin * 0.5f && a.GroundDist > clearance * 0.5f) path = MathF.Min(path, -0.02f);
         if (EngineOut) path = MathF.Min(path, GlidePath(a.ForwardSpeed, MathF.Min(speed, GlideSpeed)));
+        // Close to the ground the glide gives way: speed well above the stall is traded for the height to wait with.
+        if (EngineOut && a.GroundDist < clearance && a.ForwardSpeed > StallMargin * a.StallSpeedMs)
+            path = MathF.Max(path, (clearance - a.GroundDist) / (4f * v));
         Attitude(ref cmd, s, path, dt, maxPitch: 15f * Deg);
         throttleTrim = Math.Clamp(throttleTrim + 0.02f * (speed - a.ForwardSpeed) * dt, 0f, 1f);
         cmd.ThrottleSetting = Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f);
