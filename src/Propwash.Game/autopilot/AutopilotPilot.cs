@@ -36,6 +36,10 @@ public sealed partial class AutopilotPilot
     // Metres before the aim point inside which the runway (or its paved overrun) lies below, and the height kept above
     // the ground on final until then.
     const float RunwayNear = 900f, FinalClearance = 35f;
+    // Metres before the aim point where a late approach slows down and lowers the gear.
+    const float LateApproach = 2500f;
+    // Times the stall speed above which a glide near the ground may still level off.
+    const float StallMargin = 1.2f;
     const float PursuitDistance = 2500f;
     const float EntryTurnRoom = 1500f, EntryDistance = 6500f;
     // Metres out on the centre line where the approach is joined, and how far before an automatic stretch.
@@ -55,10 +59,6 @@ public sealed partial class AutopilotPilot
     float gearPause;
     FlightCheckpoint? lastRing;
     bool entering;
-    /// <summary>How much faster than a moving ring it is caught up, m/s.</summary>
-    const float CatchUpSpeed = 35f;
-    FlightCheckpoint? trackedRing;
-    Vector3 ringVelocity, lastRingPosition;
     MissionHints? hints;
 
     /// <param name="tour">Points flown in turn, for ever, when there is no route (free flight); may be empty.</param>
@@ -78,7 +78,7 @@ public sealed partial class AutopilotPilot
         throttleTrim = 0.5f;
         gearPause = 0f;
         lastRing = null;
-        trackedRing = null;
+        ResetChase();
         var f = aircraft.Transform.Forward;
         runwayHeading = MathF.Atan2(f.X, f.Z);
         Current = aircraft.IsGrounded || aircraft.GroundDist < 3f ? Stage.TakeOff : Cruise(routes);
@@ -163,33 +163,16 @@ public sealed partial class AutopilotPilot
             lastRing = ring;
             entering = FlightPath.Along(s.Position, ring.Transform.Position, ring.Transform.Forward) > -EntryTurnRoom;
         }
-        // A ring carried by an aircraft is led by where it will be when the aircraft gets there, and caught up from behind.
-        var centre = ring.Transform.Position;
-        if (ring != trackedRing)
+        // A ring carried by an aircraft is chased from behind instead.
+        if (TrackRing(ring, dt))
         {
-            trackedRing = ring;
-            ringVelocity = Vector3.Zero;
+            Chase(ref cmd, s, ring, dt);
+            return;
         }
-        else if (dt > 0f)
-        {
-            ringVelocity = Vector3.Lerp(ringVelocity, (centre - lastRingPosition) / dt, 0.1f);
-        }
-        lastRingPosition = centre;
-        float speed = CruiseSpeed;
-        if (ringVelocity.LengthSquared() > 25f)
-        {
-            // The carrier's known speed steadies what the ring's own motion says, along the way it moves.
-            var carried = hints?.EscortSpeed > 0f ? Vector3.Normalize(ringVelocity) * hints.EscortSpeed : ringVelocity;
-            var to = centre - s.Position;
-            float distance = to.Length();
-            float closing = Vector3.Dot(s.Velocity - carried, to / MathF.Max(distance, 1f));
-            centre += carried * Math.Clamp(distance / MathF.Max(closing, 20f), 0f, 60f);
-            speed = Math.Clamp(carried.Length() + CatchUpSpeed, ScoopSpeed, FastestTimedSpeed);
-        }
-        ThroughLine(ref cmd, s, centre, ring.Transform.Forward, dt, speed);
+        ThroughLine(ref cmd, s, ring.Transform.Position, ring.Transform.Forward, dt);
     }
 
-    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt, float speed = CruiseSpeed)
+    void ThroughLine(ref PilotCommand cmd, in State s, Vector3 centre, Vector3 direction, float dt)
     {
         float along = FlightPath.Along(s.Position, centre, direction);
         // Past the ring without it (a ring that may not be missed): round again by the entry point.
@@ -199,7 +182,7 @@ public sealed partial class AutopilotPilot
         if (entering && (along < -EntryDistance + 1000f || new Vector2(toEntry.X, toEntry.Z).Length() < 2000f)) entering = false;
         if (entering)
         {
-            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, speed, 0f, dt);
+            Fly(ref cmd, s, MathF.Atan2(toEntry.X, toEntry.Z), centre.Y, CruiseSpeed, 0f, dt);
             return;
         }
         // Far out the line is joined; close in the ring's centre is flown at directly, which passes it at any angle.
@@ -208,7 +191,7 @@ public sealed partial class AutopilotPilot
             : MathF.Atan2(centre.X - s.Position.X, centre.Z - s.Position.Z);
         float slope = FlightPath.Slope(direction);
         float height = centre.Y + slope * Math.Clamp(along, -2000f, 0f);
-        Fly(ref cmd, s, heading, height, speed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
+        Fly(ref cmd, s, heading, height, CruiseSpeed, along > -2000f && along < 0f ? MathF.Atan(slope) : 0f, dt);
     }
 
     void Tour(ref PilotCommand cmd, in State s, float dt)
@@ -308,7 +291,10 @@ public sealed partial class AutopilotPilot
                 // The automatic stretch keeps the height it is entered at and adds speed: it is met low.
                 if (AutoFlightOut(aim, fwd) is { } auto && distance > auto - 500f)
                     glide = MathF.Min(glide, runwayY + a.GroundClearance + AutoFlightEntryHeight);
-                float speed = distance < (hints?.Deadline != null ? 2500f : 6000f) ? ApproachSpeed : 95f;
+                // Against the clock, or with engines that may stop (speed to trade for height, less drag to glide
+                // against), the approach stays fast and clean until late.
+                bool lateConfig = hints != null && (hints.Deadline != null || hints.EngineFailures);
+                float speed = distance < (lateConfig ? LateApproach : 6000f) ? ApproachSpeed : 95f;
                 // Short of the runway the glide path may cross a hill or a cliff: the ground below sets a floor.
                 float clearance = distance > RunwayNear ? FinalClearance : 0f;
                 if (EngineOut)
@@ -317,7 +303,8 @@ public sealed partial class AutopilotPilot
                         -MathF.Atan2(s.Position.Y - runwayY, MathF.Max(distance, 300f)), dt, clearance);
                 else
                     Fly(ref cmd, s, runwayHeadingHere, MathF.Min(glide, runwayY + 450f), speed, -GlideSlope, dt, clearance);
-                if (distance < MathF.Max(6000f, (AutoFlightOut(aim, fwd) ?? 0f) + 1500f) && !a.GearDown) PullGear(ref cmd, down: true, a);
+                float gearOut = lateConfig ? LateApproach + 500f : MathF.Max(6000f, (AutoFlightOut(aim, fwd) ?? 0f) + 1500f);
+                if (distance < gearOut && !a.GearDown) PullGear(ref cmd, down: true, a);
                 if (a.GroundDist < 14f && distance < RunwayNear) Current = Stage.Flare;
                 return;
             }
@@ -364,6 +351,9 @@ public sealed partial class AutopilotPilot
         // Close under the ceiling no climb at all, unless the ground is closer still.
         if (s.Position.Y > ceiling - CeilingMargin * 0.5f && a.GroundDist > clearance * 0.5f) path = MathF.Min(path, -0.02f);
         if (EngineOut) path = MathF.Min(path, GlidePath(a.ForwardSpeed, MathF.Min(speed, GlideSpeed)));
+        // Close to the ground the glide gives way: speed well above the stall is traded for the height to wait with.
+        if (EngineOut && a.GroundDist < clearance && a.ForwardSpeed > StallMargin * a.StallSpeedMs)
+            path = MathF.Max(path, (clearance - a.GroundDist) / (4f * v));
         Attitude(ref cmd, s, path, dt, maxPitch: 15f * Deg);
         throttleTrim = Math.Clamp(throttleTrim + 0.02f * (speed - a.ForwardSpeed) * dt, 0f, 1f);
         cmd.ThrottleSetting = Math.Clamp(throttleTrim + 0.06f * (speed - a.ForwardSpeed), 0f, 1f);

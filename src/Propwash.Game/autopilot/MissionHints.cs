@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine;
 
 namespace Propwash.Game;
 
@@ -17,6 +18,9 @@ public sealed class MissionHints
 
     /// <summary>Some rings are carried by an aircraft flying ahead at this speed (m/s); 0 when every ring stands still.</summary>
     public float EscortSpeed { get; set; }
+
+    /// <summary>The rings the escort carries (chased from behind from the moment they are next, before they move).</summary>
+    public Transform[] CarriedRings { get; set; } = [];
 
     /// <summary>A point on the final approach past which the throttle is shut for good (a dead-stick landing).</summary>
     public Vector3? DeadStickFrom { get; set; }

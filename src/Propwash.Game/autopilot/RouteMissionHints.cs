@@ -31,6 +31,7 @@ public static class RouteMissionHints
         if (route.GetComponentInChildren<AgentDrop>(includeInactive: true) is { } cargo)
         {
             hints.EscortSpeed = cargo.planeSpeed;
+            if (cargo.m_plane?.GetComponent<DragCheckpoints>() is { m_firstCP: { } first, m_lastCP: { } last }) hints.CarriedRings = [first, last];
             hints.Drop = Drop(route, nameof(AgentDrop.DeployAgent));
             any = true;
         }

@@ -20,6 +20,7 @@ public class AutopilotRouteTests
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
+    [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
