@@ -3,7 +3,8 @@
 #   bench/run.sh            every case (headless flights, then window runs under Xvfb)
 #   bench/run.sh headless   only the headless cases
 #   bench/run.sh window     only the window cases
-# Figures are the ones `propwash --benchmark` prints at exit; window cases need xvfb-run (or a display).
+# Figures are the ones `propwash --benchmark` prints at exit (sim_speed counts from the end of the load, load_s;
+# B/frame is the steady flight's, before the summary); window cases need xvfb-run (or a display).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -25,11 +26,11 @@ run_case() {
     END {
       f = (v["fps:"] == "") ? "-" : v["fps:"]
       ff = (v["first_frame_s:"] == "") ? "-" : v["first_frame_s:"]
-      printf "%-28s %9s %9s %9s %7s %9s %8s\n", label, v["sim_speed:"], v["frame_ms_p50:"], v["frame_ms_p99:"], f, v["alloc_bytes_per_frame:"], ff
+      printf "%-28s %9s %9s %9s %7s %9s %7s %8s\n", label, v["sim_speed:"], v["frame_ms_p50:"], v["frame_ms_p99:"], f, v["alloc_bytes_per_frame:"], v["load_s:"], ff
     }' <<<"$out"
 }
 
-printf "%-28s %9s %9s %9s %7s %9s %8s\n" case sim_speed p50_ms p99_ms fps B/frame first_s
+printf "%-28s %9s %9s %9s %7s %9s %7s %8s\n" case sim_speed p50_ms p99_ms fps B/frame load_s first_s
 if [[ $which != window ]]; then
   run_case "headless flight-test" "$bin" --headless --scene flight-test --seconds "$seconds"
   for n in $(seq 0 15); do

@@ -35,10 +35,11 @@ public static class WindowHost
     public static bool DisplayAvailable() => DisplayProbe.Problem() == null;
 
     /// <summary>Opens the window, attaches the drawing, sound and input modules, calls <paramref name="loadScene"/>, then
-    /// ticks <paramref name="runtime"/> once per drawn frame until a limit, a quit request or the window closes.</summary>
+    /// ticks <paramref name="runtime"/> once per drawn frame until a limit, a quit request or the window closes;
+    /// <paramref name="steady"/> picks the frames whose allocations the benchmark figures report.</summary>
     /// <returns>The process exit code: 0; 1 when the --screenshot file could not be saved; 2 when no window can be
     /// opened.</returns>
-    public static int Run(Runtime runtime, HostOptions options, TextWriter output, Action loadScene)
+    public static int Run(Runtime runtime, HostOptions options, TextWriter output, Action loadScene, Func<bool>? steady = null)
     {
         string? problem = options.Width > MaxWindowSide || options.Height > MaxWindowSide
             ? $"{options.Width} x {options.Height} is larger than a display can show (at most {MaxWindowSide} per side)"
@@ -76,8 +77,9 @@ public static class WindowHost
             var input = InputSystem.Of(runtime);
             input.Device = new RaylibInputDevice();
             PilotBindings.Apply(input, DataPaths.DataDir);
+            var stats = options.Benchmark ? new FrameStats { Steady = steady } : null;
+            stats?.Start();
             loadScene();
-            var stats = options.Benchmark ? new FrameStats() : null;
             double firstFrame = Loop(runtime, options, renderer, stats, out screenshotProblem);
             if (stats != null)
             {
@@ -108,7 +110,6 @@ public static class WindowHost
     {
         screenshotProblem = null;
         var pacer = new FramePacer();
-        stats?.Start();
         long previous = Stopwatch.GetTimestamp();
         int frames = 0;
         double firstFrame = 0;
@@ -132,6 +133,8 @@ public static class WindowHost
             renderer.Profile?.Mark(RenderProfile.Phase.Swap);
             double swapSeconds = (Stopwatch.GetTimestamp() - swap) / (double)Stopwatch.Frequency;
             stats?.EndFrame(renderer.LastRenderSeconds + swapSeconds);
+            // The scene's objects wake up and its meshes go to the GPU in the first frame: that frame is part of the load.
+            if (frames == 1) stats?.Loaded(runtime.Clock.RealtimeSinceStartup);
             if (frames == 1) firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (last) return firstFrame;
             pacer.Wait(Screen.TargetFrameRate);

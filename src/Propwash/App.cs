@@ -45,15 +45,15 @@ public static class App
         {
             FrameStats? stats = null;
             int code = 0;
+            var inFlight = new InFlightFrames();
             if (options.Headless)
             {
-                LoadScene();
-                stats = HeadlessHost.Run(runtime, options, () => runtime.QuitRequested);
+                stats = HeadlessHost.Run(runtime, options, () => runtime.QuitRequested, LoadScene, inFlight.Steady);
             }
             else
             {
                 // The window host opens the window and attaches its devices before the scene wakes up.
-                code = Desktop.WindowHost.Run(runtime, options, output, LoadScene);
+                code = Desktop.WindowHost.Run(runtime, options, output, LoadScene, inFlight.Steady);
             }
             EndTelemetry(telemetry, runtime, error: null);
             if (stats != null)

@@ -85,6 +85,16 @@ public static class Messages
         if (!handled) NoReceiver(target, name, options);
     }
 
+    /// <summary>Finds and compiles now the handlers that sending <paramref name="name"/> without an argument to
+    /// <paramref name="target"/> would call, so that the first send (a trigger crossed in flight) makes no garbage.</summary>
+    public static void Prepare(GameObject target, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].destroyed) noArg.GetOrAdd((list[i].GetType(), name), static k => CompileNoArg(k.Item1, k.Item2));
+    }
+
     /// <summary>Finds and compiles now the handlers that sending <paramref name="name"/> with a <typeparamref name="T"/> to
     /// <paramref name="target"/> would call, so that the first send (an animation event in flight) costs no more than later ones.</summary>
     public static void Prepare<T>(GameObject target, string name)

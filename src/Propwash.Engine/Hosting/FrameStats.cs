@@ -3,14 +3,20 @@ using System.Globalization;
 
 namespace Propwash.Engine.Hosting;
 
-/// <summary>Collects per-frame wall times and allocations for <c>--benchmark</c> without allocating while it records.</summary>
+/// <summary>Collects per-frame wall times and allocations for <c>--benchmark</c> without allocating while it records.
+/// The scene load (its build and the first frame, in which it wakes up) is timed apart, so that the simulation speed
+/// is the steady one.</summary>
 public sealed class FrameStats
 {
     readonly double[] frameMs;
     readonly double[] renderMs;
     readonly long[] allocated;
+    readonly bool[] steady;
     int count;
     long startTicks;
+    long loadedTicks;
+    double loadedSimulated;
+    int loadedFrames;
     long frameStart;
     long frameAlloc;
 
@@ -20,11 +26,26 @@ public sealed class FrameStats
         frameMs = new double[capacity];
         renderMs = new double[capacity];
         allocated = new long[capacity];
+        steady = new bool[capacity];
     }
 
     public int Frames { get; private set; }
 
-    public void Start() => startTicks = Stopwatch.GetTimestamp();
+    /// <summary>Tells, at the end of each frame, whether it belongs to the steady part of the run whose allocations are
+    /// reported (a flight, not the summary written once after it); unset, every frame does.</summary>
+    public Func<bool>? Steady { get; set; }
+
+    /// <summary>Starts the clock; the scene load should follow.</summary>
+    public void Start() => startTicks = loadedTicks = Stopwatch.GetTimestamp();
+
+    /// <summary>Marks the end of the load after <paramref name="simulatedSeconds"/> of simulated time: the simulation
+    /// speed counts from here.</summary>
+    public void Loaded(double simulatedSeconds)
+    {
+        loadedTicks = Stopwatch.GetTimestamp();
+        loadedSimulated = simulatedSeconds;
+        loadedFrames = count;
+    }
 
     public void BeginFrame()
     {
@@ -42,19 +63,37 @@ public sealed class FrameStats
         frameMs[count] = (end - frameStart) * 1000.0 / Stopwatch.Frequency;
         renderMs[count] = renderSeconds * 1000.0;
         allocated[count] = alloc;
+        steady[count] = Steady?.Invoke() ?? true;
         count++;
     }
 
-    public double WallSeconds => (Stopwatch.GetTimestamp() - startTicks) / (double)Stopwatch.Frequency;
+    public double WallSeconds => Seconds(Stopwatch.GetTimestamp() - startTicks);
 
-    /// <summary>Mean bytes allocated per frame over the second half of the run (after warm-up).</summary>
+    /// <summary>Wall seconds from the start to the end of the load.</summary>
+    public double LoadSeconds => Seconds(loadedTicks - startTicks);
+
+    /// <summary>Simulated seconds per wall second from the end of the load.</summary>
+    public double SimulationSpeed(double simulatedSeconds)
+    {
+        double wall = Seconds(Stopwatch.GetTimestamp() - loadedTicks);
+        return wall > 0 ? (simulatedSeconds - loadedSimulated) / wall : 0;
+    }
+
+    /// <summary>Mean bytes allocated per frame over the second half of the steady frames after the load (past the warm-up).</summary>
     public double SteadyAllocPerFrame()
     {
-        if (count == 0) return 0;
-        int from = count / 2;
+        int frames = 0;
+        for (int i = loadedFrames; i < count; i++)
+            if (steady[i]) frames++;
+        int skip = frames / 2, counted = 0;
         long sum = 0;
-        for (int i = from; i < count; i++) sum += allocated[i];
-        return sum / (double)(count - from);
+        for (int i = loadedFrames; i < count; i++)
+        {
+            if (!steady[i] || skip-- > 0) continue;
+            sum += allocated[i];
+            counted++;
+        }
+        return counted == 0 ? 0 : sum / (double)counted;
     }
 
     public double FramePercentile(double p) => Percentile(frameMs, p);
@@ -70,6 +109,8 @@ public sealed class FrameStats
         return copy[idx];
     }
 
+    static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
     /// <summary>The figures printed at exit, one "name: value" per line.</summary>
     public IEnumerable<string> Report(double simulatedSeconds, bool withRender)
     {
@@ -78,7 +119,8 @@ public sealed class FrameStats
         yield return $"frames: {Frames}";
         yield return string.Create(c, $"simulated_s: {simulatedSeconds:F3}");
         yield return string.Create(c, $"wall_s: {wall:F3}");
-        yield return string.Create(c, $"sim_speed: {(wall > 0 ? simulatedSeconds / wall : 0):F1}");
+        yield return string.Create(c, $"load_s: {LoadSeconds:F3}");
+        yield return string.Create(c, $"sim_speed: {SimulationSpeed(simulatedSeconds):F1}");
         yield return string.Create(c, $"frame_ms_p50: {FramePercentile(0.50):F4}");
         yield return string.Create(c, $"frame_ms_p99: {FramePercentile(0.99):F4}");
         yield return string.Create(c, $"alloc_bytes_per_frame: {SteadyAllocPerFrame():F1}");

@@ -24,6 +24,18 @@ public sealed class EventTrigger : Behaviour
     public bool m_onTriggerExit;
     bool m_sent;
 
+    // The handlers are looked up and compiled now rather than when the aircraft first crosses the volume in flight.
+    protected override void Start()
+    {
+        for (int i = 0; i < m_listeners.Length; i++)
+        {
+            ref readonly var l = ref m_listeners[i];
+            if (l.m_reciever == null) continue;
+            if (l.m_sendObject) Messages.Prepare<Tutorial.TutorialSteps>(l.m_reciever, l.m_functionName);
+            else Messages.Prepare(l.m_reciever, l.m_functionName);
+        }
+    }
+
     void OnTriggerEnter(Collider other)
     {
         if (!m_onTriggerEnter) return;
