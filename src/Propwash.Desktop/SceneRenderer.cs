@@ -73,9 +73,12 @@ public sealed class SceneRenderer : EngineModule
         softDot = ParticleQuads.SoftDot();
     }
 
+    /// <summary>While set the Render phase draws nothing (the window host's warp runs frames without showing them).</summary>
+    internal bool Suspended { get; set; }
+
     protected override void Render()
     {
-        if (shaders == null) return;
+        if (shaders == null || Suspended) return;
         long start = Stopwatch.GetTimestamp();
         Profile?.BeginFrame();
         LastTriangles = 0;

@@ -102,21 +102,19 @@ public static class WindowHost
         return 1;
     }
 
-    /// <summary>The "font" setting when it names a usable font file, else the system's sans font: the setting outlives
-    /// the run, so a font that cannot be loaded must not stop every later start.</summary>
     /// <summary>Returns the seconds from process start to the end of the first drawn frame; <paramref name="screenshotProblem"/>
     /// is why the --screenshot file could not be saved, if it could not.</summary>
     static double Loop(Runtime runtime, HostOptions options, SceneRenderer renderer, FrameStats? stats, out string? screenshotProblem)
     {
         screenshotProblem = null;
+        int frames = Warp(runtime, options, renderer), drawn = 0;
         var pacer = new FramePacer();
         long previous = Stopwatch.GetTimestamp();
-        int frames = 0;
         double firstFrame = 0;
         while (true)
         {
             long now = Stopwatch.GetTimestamp();
-            float dt = frames == 0 ? FirstFrameSeconds : (float)((now - previous) / (double)Stopwatch.Frequency);
+            float dt = drawn == 0 ? FirstFrameSeconds : (float)((now - previous) / (double)Stopwatch.Frequency);
             previous = now;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             UpdateScreen();
@@ -125,6 +123,7 @@ public static class WindowHost
             Raylib.BeginDrawing();
             FrameBoundary.Tick(runtime, dt);
             frames++;
+            drawn++;
             bool last = options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup) || runtime.QuitRequested || Raylib.WindowShouldClose();
             if (last && options.ScreenshotFile != null) screenshotProblem = Screenshot.Save(options.ScreenshotFile);
             SaveRequestedCaptures();
@@ -133,12 +132,40 @@ public static class WindowHost
             renderer.Profile?.Mark(RenderProfile.Phase.Swap);
             double swapSeconds = (Stopwatch.GetTimestamp() - swap) / (double)Stopwatch.Frequency;
             stats?.EndFrame(renderer.LastRenderSeconds + swapSeconds);
-            // The scene's objects wake up and its meshes go to the GPU in the first frame: that frame is part of the load.
-            if (frames == 1) stats?.Loaded(runtime.Clock.RealtimeSinceStartup);
-            if (frames == 1) firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            // The scene's objects wake up and its meshes go to the GPU in the first drawn frame: that frame is part of the load.
+            if (drawn == 1) stats?.Loaded(runtime.Clock.RealtimeSinceStartup);
+            if (drawn == 1) firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (last) return firstFrame;
             pacer.Wait(Screen.TargetFrameRate);
         }
+    }
+
+    /// <summary>--warp: ticks the first simulated seconds at the headless frame length with nothing drawn, so the
+    /// simulation runs as a headless one does; returns the frames ticked.</summary>
+    static int Warp(Runtime runtime, HostOptions options, SceneRenderer renderer)
+    {
+        if (options.Warp is not double warp) return 0;
+        int frames = 0;
+        renderer.Suspended = true;
+        try
+        {
+            while (runtime.Clock.RealtimeSinceStartup < warp - 1e-6 && !runtime.QuitRequested && !options.LimitReached(frames, runtime.Clock.RealtimeSinceStartup))
+            {
+                FrameBoundary.Tick(runtime, HostOptions.HeadlessFrameSeconds);
+                frames++;
+                // Now and then the window's events are taken in, so the desktop does not think it hung.
+                if (frames % 50 == 0)
+                {
+                    Raylib.PollInputEvents();
+                    if (Raylib.WindowShouldClose()) break;
+                }
+            }
+        }
+        finally
+        {
+            renderer.Suspended = false;
+        }
+        return frames;
     }
 
     /// <summary>Screenshots the game asked for go into the data folder, under the file name it gave.</summary>

@@ -29,6 +29,8 @@ public static class CommandLine
           --preset ID             flight-test: the time-weather preset (a whole number from 1)
           --input FILE            scripted input (JSON)
           --seconds S | --frames N    stop after that much simulated time (at most 1000000 s) or frames
+          --warp S                window: run the first S seconds of simulated time undrawn, as fast as possible, then
+                                  go on in real time (to reach a late moment of a flight quickly)
           --telemetry FILE        JSON Lines: one state sample per fixed step and one line per game event
           --screenshot FILE       save the last frame as PNG (window mode)
           --benchmark             print frame-time, simulation-speed and allocation figures at exit
@@ -73,6 +75,7 @@ public static class CommandLine
                 case "--width": o.Width = Int(args, ref i, min: 160); break;
                 case "--height": o.Height = Int(args, ref i, min: 120); break;
                 case "--seconds": o.Seconds = Seconds(args, ref i); break;
+                case "--warp": o.Warp = Seconds(args, ref i); break;
                 default: throw new CommandLineException($"unknown argument '{a}' (try --help)");
             }
         }
@@ -86,6 +89,9 @@ public static class CommandLine
                 ? "--headless --free-flight needs --frames or --seconds (free flight ends only in a crash)"
                 : "--headless needs --frames or --seconds (or --route N, which ends after the summary)");
         if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
+        if (o.Headless && o.Warp != null) throw new CommandLineException("--warp is for a window run; a headless run is as fast as possible throughout");
+        if (o.Warp is double w && o.Seconds is double end && w >= end)
+            throw new CommandLineException($"--warp must end before --seconds, or no frame is drawn (got --warp {w.ToString(CultureInfo.InvariantCulture)} --seconds {end.ToString(CultureInfo.InvariantCulture)})");
         return o;
     }
 

@@ -22,6 +22,9 @@ public sealed class HostOptions
     public string? InputFile { get; set; }
     public double? Seconds { get; set; }
     public int? Frames { get; set; }
+    /// <summary>A window run plays its first this-many simulated seconds as a headless run would, undrawn and as fast
+    /// as it can, then goes on in real time.</summary>
+    public double? Warp { get; set; }
     public string? TelemetryFile { get; set; }
     public string? ScreenshotFile { get; set; }
     public bool Benchmark { get; set; }

@@ -22,6 +22,14 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse(new[] { "--help" }));
     }
 
+    [Fact]
+    public void Warp_takes_simulated_seconds_for_a_window_run()
+    {
+        var o = CommandLine.Parse(new[] { "--route", "12", "--autopilot", "--warp", "150.5", "--seconds", "153", "--screenshot", "r.png" })!;
+        Assert.Equal((150.5, 153.0), (o.Warp!.Value, o.Seconds!.Value));
+        Assert.Null(CommandLine.Parse(new[] { "--route", "1" })!.Warp);
+    }
+
     [Theory]
     [InlineData("unknown argument '--fly'", "--fly")]
     [InlineData("--frames needs a value", "--frames")]
@@ -41,6 +49,10 @@ public class CommandLineTests
     [InlineData("--headless needs --frames or --seconds", "--headless")]
     [InlineData("--seconds and --frames exclude each other", "--seconds", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
+    [InlineData("--warp must be positive, got 0", "--route", "1", "--warp", "0")]
+    [InlineData("--warp expects a number of seconds, got 'late'", "--warp", "late")]
+    [InlineData("--warp is for a window run", "--headless", "--route", "1", "--warp", "10")]
+    [InlineData("--warp must end before --seconds, or no frame is drawn (got --warp 20 --seconds 20)", "--route", "1", "--warp", "20", "--seconds", "20")]
     [InlineData("--promo-host expects an http or https URL, got 'file:///etc'", "--promo-host", "file:///etc")]
     [InlineData("--promo-host expects an http or https URL, got 'promo.example.com'", "--promo-host", "promo.example.com")]
     public void Bad_arguments_give_one_clear_message(string message, params string[] args)

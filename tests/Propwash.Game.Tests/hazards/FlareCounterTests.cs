@@ -7,15 +7,17 @@ namespace Propwash.Game.Tests.hazards;
 public class FlareCounterTests
 {
     [Fact]
-    public void The_game_has_a_hidden_shadowed_flare_counter_centred_under_the_message_line()
+    public void The_game_has_a_hidden_shadowed_flare_counter_across_the_instruments_from_the_engine_light()
     {
         using var g = new GameHarness();
         var labels = g.Menus.InGame!.GetComponentsInChildren<UILabel>(includeInactive: true);
         var counter = Assert.Single(labels, l => l.Name == FlareCounter.Name);
-        var message = g.Menus.MessageLabel!;
+        var engine = Assert.Single(g.Menus.InGame.GetComponentsInChildren<UISprite>(includeInactive: true), s => s.Name == EngineWarningPanel.Name);
+        float centre = g.Menus.MessageLabel!.Transform.Position.X;
         Assert.False(counter.GameObject.ActiveSelf);
         Assert.Contains(labels, l => l.GetComponent<TextShadow>()?.Source == counter);
-        Assert.Equal(message.Transform.Position.X, counter.Transform.Position.X, 0.5f);
-        Assert.True(counter.Transform.Position.Y < message.Transform.Position.Y - message.Size.Y, "not under the message line");
+        // Off the centre line, where the guidance arrow points on an approach, and level with the engine light.
+        Assert.Equal(centre - engine.Transform.Position.X, counter.Transform.Position.X - centre, 0.5f);
+        Assert.InRange(counter.Transform.Position.Y, engine.Transform.Position.Y, engine.Transform.Position.Y + engine.Size.Y);
     }
 }

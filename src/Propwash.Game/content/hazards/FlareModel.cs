@@ -45,8 +45,9 @@ public static class FlareModel
         sound.Volume = 0.9f;
 
         var smoke = flare.AddComponent<Engine.Particles.ParticleSystem>();
-        ShotEffects.SmokeTrail(smoke, 5f, 7f, new Vector4(0.85f, 0.8f, 0.78f, 0.6f), 40f, 300);
-        ShotEffects.Glow(flare.Transform, "Glow", Vector3.Zero, new Vector4(1f, 0.25f, 0.15f, 0.35f), 9f, flare.Layer);
+        ShotEffects.SmokeTrail(smoke, 8f, 7f, new Vector4(0.85f, 0.8f, 0.78f, 0.6f), 40f, 300);
+        // A signal flare is meant to be seen from the far end of the field: a glow far wider than the ball.
+        ShotEffects.Glow(flare.Transform, "Glow", Vector3.Zero, new Vector4(1f, 0.3f, 0.18f, 0.6f), 30f, flare.Layer);
 
         var bullet = flare.AddComponent<flarebullet>();
         bullet.flareBurningSound = GameSounds.FlareHiss;

@@ -166,7 +166,7 @@ public sealed class LightningBolt : Behaviour
     {
         var mesh = new MeshBuilder();
         var main = Walk(random, Vector3.Zero, Vector3.Zero, Length, 18f, 55f, 22f);
-        Ribbon(mesh, main, 14f, 9f, 1f, 1f);
+        Ribbon(mesh, main, 26f, 16f, 1f, 1f);
         for (int b = 0; b < 7; b++)
         {
             int at = random.Range(main.Count / 10, main.Count * 7 / 10);
@@ -174,12 +174,12 @@ public sealed class LightningBolt : Behaviour
             var drift = new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading)) * random.Range(0.45f, 0.9f);
             float length = random.Range(120f, 420f) * (1f - (float)at / main.Count * 0.5f);
             var branch = Walk(random, main[at], drift, length, 10f, 30f, 14f);
-            Ribbon(mesh, branch, 8f, 2f, 0.8f, 0f);
+            Ribbon(mesh, branch, 13f, 3f, 0.8f, 0f);
             // A twig off the longer branches.
             if (branch.Count > 6 && random.Value < 0.6f)
             {
                 var twig = Walk(random, branch[branch.Count / 3], -drift * 0.5f + new Vector3(drift.Z, 0f, -drift.X), length * 0.4f, 8f, 20f, 10f);
-                Ribbon(mesh, twig, 5f, 1.5f, 0.55f, 0f);
+                Ribbon(mesh, twig, 8f, 2f, 0.55f, 0f);
             }
         }
         return mesh;

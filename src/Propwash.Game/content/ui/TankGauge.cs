@@ -6,7 +6,7 @@ using Propwash.Engine.UI;
 namespace Propwash.Game.Content;
 
 /// <summary>The water tank gauge of the in-game panel, "TankGauge": a framed "WATER" caption over a track with the fill
-/// bar, whose left pivot makes its x scale grow it rightwards, and a tick where the tank is full. The bar blinks while
+/// bar, whose left pivot makes its x scale grow it rightwards (clipped at the full mark), and a tick where the tank is full. The bar blinks while
 /// the gauge is shown. It starts hidden; the route's triggers show it, and every new flight hides it again.</summary>
 public static class TankGauge
 {
@@ -44,7 +44,14 @@ public static class TankGauge
         var track = kit.Sprite("Track", t, GameAtlas.White, new Vector2(BarLeft - 3f, BarY), new Vector2(BarWidth + 6f, BarHeight + 6f), UIPivot.Left);
         track.Color = new Color(0.02f, 0.05f, 0.1f, 0.85f);
         track.Depth = 1;
-        var bar = kit.Sprite("Bar", t, GameAtlas.White, new Vector2(BarLeft, BarY), new Vector2(BarWidth, BarHeight), UIPivot.Left);
+        // The bar keeps growing past a full tank as the aircraft flies on; the track clips it at the full mark.
+        var clip = root.AddWidget<UIPanel>("Clip", t);
+        clip.Clipping = true;
+        clip.Pivot = UIPivot.Left;
+        clip.Size = new Vector2(BarWidth, BarHeight);
+        clip.Transform.LocalPosition = new Vector3(BarLeft, BarY, 0f);
+        clip.Depth = 2;
+        var bar = kit.Sprite("Bar", clip.Transform, GameAtlas.White, Vector2.Zero, new Vector2(BarWidth, BarHeight), UIPivot.Left);
         bar.Color = new Color(0.25f, 0.62f, 1f);
         bar.Depth = 2;
         var full = kit.Sprite("Full", t, GameAtlas.White, new Vector2(BarLeft + BarWidth, BarY), new Vector2(2f, BarHeight + 10f));
