@@ -3,7 +3,8 @@ using Propwash.Game.Tests.game;
 
 namespace Propwash.Game.Tests.autopilot;
 
-/// <summary>A route flown headless by the autopilot from its runway, told about the mission by the given hints, with
+/// <summary>A route flown headless by the autopilot from its runway, told about the mission by the given hints (or by
+/// the route's own when none are given), with
 /// whatever the test adds to the scene once the aircraft stands at the start.</summary>
 public sealed class MissionFlight : IDisposable
 {
@@ -15,7 +16,7 @@ public sealed class MissionFlight : IDisposable
     public int Stars = -1;
     public double StartedAt;
 
-    public MissionFlight(int route, MissionHints? hints)
+    public MissionFlight(int route, MissionHints? hints = null)
     {
         Route = route;
         H = new GameHarness(route: route, autopilot: true);
@@ -25,6 +26,7 @@ public sealed class MissionFlight : IDisposable
         };
         Assert.True(H.RunUntil(5, g => g.Flying));
         StartedAt = H.Time;
+        if (hints == null) return;
         H.Autopilot.Hints = _ => hints;
         // Handed over again, so that the pilot begins this flight with the hints.
         H.Autopilot.Engaged = false;

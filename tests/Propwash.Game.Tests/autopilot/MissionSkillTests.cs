@@ -20,18 +20,21 @@ public class MissionSkillTests
     }
 
     [Fact]
-    public void Engines_that_cut_out_again_and_again_are_glided_through_to_a_landing()
+    public void Through_the_storm_it_glides_each_engine_failure_out_to_a_landing()
     {
-        using var f = new MissionFlight(13, new MissionHints { EngineFailures = true });
-        var cutter = f.Add<EngineCutter>();
-        cutter.Aircraft = f.Aircraft;
-        cutter.From = 40f;
-        bool stalled = false;
-        Assert.True(f.FlyToSummary(g => stalled |= g.Aircraft.IsStalling), $"no summary; {f.Why}");
-        Assert.True(f.Aircraft.Crashed == null, f.Why + " at " + f.Aircraft.Transform.Position);
-        Assert.Equal(3, f.Stars);
+        using var f = new MissionFlight(13);
+        var storm = EngineObject.FindObjectOfType<FailEngine>()!;
+        bool stalled = false, failing = false;
+        int failures = 0;
+        Assert.True(f.FlyToSummary(g =>
+        {
+            stalled |= g.Aircraft.IsStalling;
+            if (storm.FailingEngine && !failing) failures++;
+            failing = storm.FailingEngine;
+        }), $"no summary; {f.Why}");
+        AssertThreeStars(f);
         Assert.False(stalled, "it let the speed fall to the stall");
-        Assert.True(cutter.Failures >= 5, $"only {cutter.Failures} failures: the flight was too short to tell");
+        Assert.True(failures >= 3, $"only {failures} failures: the flight was too short to tell");
     }
 
     [Fact]
@@ -81,31 +84,34 @@ public class MissionSkillTests
     }
 
     [Fact]
-    public void Rings_carried_by_an_aircraft_ahead_are_caught_up_with_and_flown_through()
+    public void It_catches_up_with_the_escort_flies_its_rings_and_crosses_the_drop_zone()
     {
-        using var f = new MissionFlight(10, new MissionHints { EscortSpeed = 60f });
-        var carrier = f.Add<RingCarrier>();
-        carrier.Routes = f.H.Routes;
-        carrier.First = f.H.Routes.Checkpoints[4];
-        carrier.Second = f.H.Routes.Checkpoints[5];
-        var from = carrier.First.Transform.Position;
+        using var f = new MissionFlight(10);
+        var drop = EngineObject.FindObjectOfType<AgentDrop>()!;
+        var escortFrom = drop.m_plane!.Position;
         AssertThreeStars(f);
-        Assert.True(Vector3.Distance(from, carrier.First.Transform.Position) > 2000f, "the ring hardly moved");
+        Assert.True(Vector3.Distance(escortFrom, drop.m_plane.Position) > 2000f, "the escort hardly moved");
+        Assert.False(drop.CanDrop, "the cargo was never dropped");
     }
 
     [Fact]
-    public void It_scoops_along_the_corridor_until_the_tank_is_full_then_drops_on_the_fire()
+    public void It_skims_the_scoop_corridor_until_the_tank_is_full_then_drops_on_the_fire()
     {
-        var leg = new ScoopLeg { Centre = new Vector3(5000f, 0f, -10000f), Heading = 90f };
-        var fire = new Vector3(7000f, Heights.HeightAt(7000f, -3000f), -3000f);
-        ScoopJudge? judge = null;
-        leg.TankFull = () => judge!.Full;
-        using var f = new MissionFlight(9, new MissionHints { Scoop = leg, Drop = new DropTarget { Point = fire } });
-        judge = f.Add<ScoopJudge>();
-        (judge.Aircraft, judge.Routes, judge.Leg, judge.DropPoint) = (f.Aircraft, f.H.Routes, leg, fire);
+        using var f = new MissionFlight(9);
+        var area = EngineObject.FindObjectOfType<WaterRefillArea>()!;
+        // The gauge and its tank show only once the route starts.
+        WaterRefillTank? tank = null;
+        float lowest = float.MaxValue, filled = 0f;
+        Assert.True(f.FlyToSummary(g =>
+        {
+            tank ??= EngineObject.FindObjectOfType<WaterRefillTank>();
+            if (!area.m_refilling || tank == null) return;
+            lowest = MathF.Min(lowest, g.Aircraft.GroundDist);
+            filled = tank.Level;
+        }), $"no summary; {f.Why}");
         AssertThreeStars(f);
-        Assert.True(judge.Won);
-        Assert.True(judge.LowestInside > 3f, $"it skimmed at {judge.LowestInside} m");
+        Assert.InRange(filled, 0.95f, 1.1f);
+        Assert.InRange(lowest, 3f, 35f);
     }
 
     [Fact]

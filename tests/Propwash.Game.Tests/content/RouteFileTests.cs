@@ -45,13 +45,15 @@ public class RouteFileTests
 
     /// <summary>What a heavy transport at cruise speed can fly: a first ring straight ahead well past lift-off, rings at
     /// least 3 km apart with turns no tighter than a 30° bank allows (about 1.75 km radius at 100 m/s), gentle climbs and
-    /// descents, and a last ring on the destination's extended centreline at least 5 km out, facing along it.</summary>
+    /// descents, and a last ring on the destination's extended centreline at least 5 km out, facing along it. Rings
+    /// an escort carries move with it, so the route's fixed rings are the ones before them.</summary>
     [Theory]
     [MemberData(nameof(Indices))]
     public void Every_route_is_flyable_by_the_heavy_transport(int index)
     {
         var route = RoutesContent.Shipped[index];
-        var rings = route.Checkpoints;
+        var carried = route.Objects.Select(o => o.Data).OfType<AgentDropData>().SelectMany(d => new[] { d.FirstRing, d.LastRing }).ToHashSet();
+        var rings = route.Checkpoints.TakeWhile(r => !carried.Contains(r.Id)).ToList();
         var first = rings[0].Position - route.Start.Position;
         Assert.True(Flat(first).Length() >= 4000f, $"ring 1 is {Flat(first).Length():F0} m from the start");
         Assert.InRange(MathF.Abs(Turn(route.Start.Heading, Heading(first))), 0f, 3f);
@@ -65,7 +67,7 @@ public class RouteFileTests
             Assert.True(MathF.Abs(leg.Y) <= 0.075f * distance, $"the climb from ring {i} to ring {i + 1} is too steep");
         }
         var area = route.LandingArea!;
-        if (area.Beacon) return;
+        if (area.Beacon || carried.Count > 0) return;
         var last = rings[^1];
         var toArea = Flat(area.Position - last.Position);
         float across = MathF.Abs(Vector2.Dot(toArea, new Vector2(area.Forward.Z, -area.Forward.X)));
