@@ -86,21 +86,27 @@ public class MissileShooterTests
         var flown = shot.Transform.Position - (l.Transform.Position + new Vector3(0f, 10f, 0f));
         Assert.True(Vector3.Dot(Vector3.Normalize(flown), up) > 0.99f, $"flew {flown} for up {up}");
         Assert.True(Vector3.Dot(shot.Transform.Forward, Vector3.Normalize(shot.GetComponent<Rigidbody>()!.Velocity)) > 0.999f);
-        Assert.InRange(flown.Length(), 200f, 300f);
+        // 15000 N on 1 kg for one 0.02 s step: 300 m/s, kept with neither gravity nor drag on the missile.
+        Assert.Equal(300f, flown.Length(), 1f);
     }
 
     [Fact]
-    public void A_missile_climbs_a_few_kilometres_falls_back_and_is_gone_after_its_lifetime_and_one_at_rest_keeps_its_orientation()
+    public void A_missile_keeps_its_launch_speed_until_it_is_gone_after_its_lifetime_and_one_at_rest_keeps_its_orientation()
     {
         using var f = new FlightHarness();
         var l = Launcher(100f, High, lifeTime: 30f);
         f.Step();
         l.StartShooting();
         var shot = l.Pool!.Shots.Single(s => s.InFlight);
-        float top = 0f;
-        Run(f, 29.5f, () => top = MathF.Max(top, shot.Transform.Position.Y - High.Y));
-        Assert.InRange(top, 1500f, 4000f);
-        Assert.True(shot.GetComponent<Rigidbody>()!.Velocity.Y < 0f, "not falling back");
+        float slowest = float.MaxValue, fastest = 0f;
+        Run(f, 29.5f, () =>
+        {
+            float speed = shot.GetComponent<Rigidbody>()!.Velocity.Length();
+            (slowest, fastest) = (MathF.Min(slowest, speed), MathF.Max(fastest, speed));
+        });
+        Assert.InRange(slowest, 299f, 301f);
+        Assert.InRange(fastest, 299f, 301f);
+        Assert.True(shot.Transform.Position.Y - High.Y > 7000f, "it did not climb on");
         Assert.True(shot.InFlight);
         f.Run(0.6);
         Assert.False(shot.InFlight);

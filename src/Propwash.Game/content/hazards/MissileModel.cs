@@ -25,7 +25,9 @@ public static class MissileModel
         missile.Layer = GameLayers.Projectiles;
         var body = missile.AddComponent<Rigidbody>();
         body.Mass = 1f;
-        body.Drag = 0.05f;
+        // The motor holds the launch speed against gravity and drag, so a missile reaches some 960 m in its life.
+        body.UseGravity = false;
+        body.Drag = 0f;
         body.AngularDrag = 2f;
         body.FreezeRotation = true;
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
