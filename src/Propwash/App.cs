@@ -28,9 +28,13 @@ public static class App
     public static int Run(Runtime runtime, HostOptions options, TextWriter output)
     {
         int scene = SceneIndex(runtime, options);
-        // The game checks all of its content before it opens anything: a broken file is one line per problem, exit 2.
-        if (scene <= runtime.Scenes.Registry.IndexOf(GameScene.Name) && ReportProblems(ContentCheck.Run(ContentFile.Directory), GuardedWriter.Error))
-            return 2;
+        if (scene <= runtime.Scenes.Registry.IndexOf(GameScene.Name))
+        {
+            // The game checks all of its content before it opens anything: a broken file is one line per problem, exit 2.
+            if (ReportProblems(ContentCheck.Run(ContentFile.Directory), GuardedWriter.Error)) return 2;
+            // The art and the sounds are made on worker threads while the window opens and the loading screen shows.
+            GamePreparation.Start();
+        }
         StartFlight(runtime, options);
         TelemetryTarget.Check(options);
         using var signals = new QuitSignals(runtime);
