@@ -124,7 +124,7 @@ public sealed class TurboForest : Behaviour
             meshes.Add(MeshOf(quads, style, random));
             quads.Clear();
         }
-        return new Planting(meshes, unplanted);
+        return new Planting(meshes, Math.Max(0, unplanted));
     }
 
     /// <summary>Turns the trees in <see cref="tfQuad.quads"/> into one mesh object at the world origin.</summary>

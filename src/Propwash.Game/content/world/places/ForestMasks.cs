@@ -65,11 +65,16 @@ public static class ForestMasks
             }
         var min = minI > maxI ? Vector2.Zero : new Vector2(map.Origin.X + minI * map.CellSize, map.Origin.Y + minJ * map.CellSize);
         var max = minI > maxI ? Vector2.Zero : new Vector2(map.Origin.X + maxI * map.CellSize, map.Origin.Y + maxJ * map.CellSize);
+        bool Covered(int i, int j) => i >= i0 && i < i1 && j >= j0 && j < j1 && covered[(j - j0) * n + (i - i0)];
         return new MaskGround(min, max, (x, z) =>
         {
             float u = (x - map.Origin.X) / map.CellSize, v = (z - map.Origin.Y) / map.CellSize;
             int i = (int)MathF.Floor(u), j = (int)MathF.Floor(v);
-            if (i < i0 || i >= i1 || j < j0 || j >= j1 || !covered[(j - j0) * n + (i - i0)]) return (false, 0f);
+            // A ray down a cell's edge meets the cell on its other side too.
+            if (!Covered(i, j) && u == i && Covered(i - 1, j)) i--;
+            else if (!Covered(i, j) && v == j && Covered(i, j - 1)) j--;
+            else if (!Covered(i, j) && u == i && v == j && Covered(i - 1, j - 1)) (i, j) = (i - 1, j - 1);
+            if (!Covered(i, j)) return (false, 0f);
             u -= i;
             v -= j;
             float a = map.Heights[j, i], b = map.Heights[j, i + 1], c = map.Heights[j + 1, i], d = map.Heights[j + 1, i + 1];
