@@ -20,6 +20,7 @@ public static class App
     /// that fails throws <see cref="GameStoppedException"/> once telemetry and log are closed.</summary>
     public static int Run(HostOptions options, TextWriter? output = null)
     {
+        Desktop.StartupLookups.Start(window: !options.Headless);
         using var runtime = CreateRuntime(options);
         return Run(runtime, options, output ?? GuardedWriter.Out);
     }
@@ -33,7 +34,7 @@ public static class App
             // The game checks all of its content before it opens anything: a broken file is one line per problem, exit 2.
             if (ReportProblems(ContentCheck.Run(ContentFile.Directory), GuardedWriter.Error)) return 2;
             // The art and the sounds are made on worker threads while the window opens and the loading screen shows.
-            GamePreparation.Start();
+            GamePreparation.Start(drawn: !options.Headless);
         }
         StartFlight(runtime, options);
         TelemetryTarget.Check(options);
