@@ -4,19 +4,30 @@ using Propwash.Game.Content.Weather;
 namespace Propwash.Game.Content;
 
 /// <summary>The pure-data work of the game's start, begun on worker threads as early as it can be, so that it runs
-/// while the window opens and the loading screen shows: the two interface atlases, the skies, the detail textures, the
-/// terrain's control map and the sounds. The builders take what was made here and make anything not started themselves.</summary>
+/// while the window opens and the loading screen shows: the two interface atlases, the skies, the weather's sprites, the
+/// trees' atlas, the detail textures, the terrain's meshes and control map, and the sounds. The builders take what was made here and make anything not started themselves.</summary>
 public static class GamePreparation
 {
-    static readonly Lazy<Task> started = new(static () => Task.WhenAll(
-        LoadingAtlas.Prepare(),
-        GameAtlas.Prepare(),
-        SkyTextures.Prepare(),
-        DetailTexture.Prepare([WorldMaterials.AsphaltDetail, WorldMaterials.GrassDetail]),
-        Task.Run(static () => TerrainSurface.Prepare(World.Heights(WorldInfo.Shipped))),
-        GameSounds.WarmUp()));
+    static readonly object gate = new();
+    static Task? started;
 
-    /// <summary>Starts the work on the shipped content, which must have been checked, once per process; the task ends
-    /// when all of it is done.</summary>
-    public static Task Start() => started.Value;
+    /// <summary>Starts the work on the shipped content, which must have been checked, once per process; the trees'
+    /// atlas only when the scene will be <paramref name="drawn"/>. The task ends when all of it is done.</summary>
+    public static Task Start(bool drawn)
+    {
+        lock (gate)
+            return started ??= Task.WhenAll(
+                LoadingAtlas.Prepare(),
+                GameAtlas.Prepare(),
+                SkyTextures.Prepare(),
+                WeatherSprites.Prepare(),
+                drawn ? TreeAtlas.Prepare() : Task.CompletedTask,
+                DetailTexture.Prepare([WorldMaterials.AsphaltDetail, WorldMaterials.GrassDetail]),
+                Task.Run(static () =>
+                {
+                    var map = World.Heights(WorldInfo.Shipped);
+                    return Task.WhenAll(TerrainSurface.Prepare(map), TerrainBuilder.Prepare(map));
+                }),
+                GameSounds.WarmUp());
+    }
 }

@@ -23,7 +23,7 @@ public static class GameScene
     /// content is read and the height map made on workers.</summary>
     public static IEnumerable<float> Prepare()
     {
-        GamePreparation.Start();
+        GamePreparation.Start(RenderSettings.Drawn);
         foreach (var p in SceneSteps.OnWorker(static () => _ = RoutesContent.Shipped, 0.1f)) yield return p;
         foreach (var p in SceneSteps.OnWorker(static () => World.Heights(WorldInfo.Shipped), 0.5f)) yield return p;
         foreach (var p in SceneSteps.OnWorker(static () => _ = WeatherContent.Shipped, 0.7f)) yield return p;
