@@ -87,6 +87,8 @@ public static class App
         Settings.Use(SettingsStore.OpenDefault());
         var runtime = new Runtime();
         runtime.AddModule(new SettingsFlusher());
+        // A window run gives the memory its loads leave behind back; headless runs (tests, benchmarks) need no pauses for it.
+        if (!options.Headless) runtime.AddModule(new HeapCompactor());
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
         PhysicsWorld.Of(runtime);
