@@ -11,8 +11,9 @@ public static class GamePreparation
     static readonly object gate = new();
     static Task? started;
 
-    /// <summary>Starts the work on the shipped content, which must have been checked, once per process; the trees'
-    /// atlas only when the scene will be <paramref name="drawn"/>. The task ends when all of it is done.</summary>
+    /// <summary>Starts the work on the shipped content, which must have been checked, once per process; the trees' atlas
+    /// and the sounds only when the scene will be <paramref name="drawn"/> (a headless run makes its few clips as it needs
+    /// them, and leaves the thread pool as free as before for what it waits on). The task ends when all of it is done.</summary>
     public static Task Start(bool drawn)
     {
         lock (gate)
@@ -28,6 +29,6 @@ public static class GamePreparation
                     var map = World.Heights(WorldInfo.Shipped);
                     return Task.WhenAll(TerrainSurface.Prepare(map), TerrainBuilder.Prepare(map));
                 }),
-                GameSounds.WarmUp());
+                drawn ? GameSounds.WarmUp() : Task.CompletedTask);
     }
 }
