@@ -15,8 +15,25 @@ internal static class DisplayProbe
     /// if only to refuse, which is all the probe needs to know.</summary>
     static readonly byte[] SetupRequest = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
 
+    static Task<string?>? early;
+    static string? earlyDisplay;
+
+    /// <summary>Starts the probe on a worker thread, for the next <see cref="Problem"/> to take if DISPLAY is unchanged.</summary>
+    public static void Start()
+    {
+        earlyDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        early = Task.Run(Ask);
+    }
+
     /// <summary>Why no window can be opened on this machine, or null when nothing stands in the way.</summary>
     public static string? Problem()
+    {
+        var started = Interlocked.Exchange(ref early, null);
+        if (started != null && earlyDisplay == Environment.GetEnvironmentVariable("DISPLAY")) return started.GetAwaiter().GetResult();
+        return Ask();
+    }
+
+    static string? Ask()
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");

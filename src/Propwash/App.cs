@@ -20,6 +20,7 @@ public static class App
     /// that fails throws <see cref="GameStoppedException"/> once telemetry and log are closed.</summary>
     public static int Run(HostOptions options, TextWriter? output = null)
     {
+        Desktop.StartupLookups.Start(window: !options.Headless);
         using var runtime = CreateRuntime(options);
         return Run(runtime, options, output ?? GuardedWriter.Out);
     }
@@ -28,9 +29,13 @@ public static class App
     public static int Run(Runtime runtime, HostOptions options, TextWriter output)
     {
         int scene = SceneIndex(runtime, options);
-        // The game checks all of its content before it opens anything: a broken file is one line per problem, exit 2.
-        if (scene <= runtime.Scenes.Registry.IndexOf(GameScene.Name) && ReportProblems(ContentCheck.Run(ContentFile.Directory), GuardedWriter.Error))
-            return 2;
+        if (scene <= runtime.Scenes.Registry.IndexOf(GameScene.Name))
+        {
+            // The game checks all of its content before it opens anything: a broken file is one line per problem, exit 2.
+            if (ReportProblems(ContentCheck.Run(ContentFile.Directory), GuardedWriter.Error)) return 2;
+            // The art and the sounds are made on worker threads while the window opens and the loading screen shows.
+            GamePreparation.Start(drawn: !options.Headless);
+        }
         StartFlight(runtime, options);
         TelemetryTarget.Check(options);
         using var signals = new QuitSignals(runtime);
@@ -82,6 +87,8 @@ public static class App
         Settings.Use(SettingsStore.OpenDefault());
         var runtime = new Runtime();
         runtime.AddModule(new SettingsFlusher());
+        // A window run gives the memory its loads leave behind back; headless runs (tests, benchmarks) need no pauses for it.
+        if (!options.Headless) runtime.AddModule(new HeapCompactor());
         var input = InputSystem.Of(runtime);
         AudioSystem.Of(runtime);
         PhysicsWorld.Of(runtime);

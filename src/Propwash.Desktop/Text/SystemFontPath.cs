@@ -5,7 +5,15 @@ namespace Propwash.Desktop.Text;
 /// <summary>Finds the system's sans-serif font file: fontconfig on Linux, the usual folders on Windows and macOS.</summary>
 internal static class SystemFontPath
 {
-    public static string? Find()
+    static readonly Lazy<string?> found = new(Search);
+
+    /// <summary>Starts the search on a worker thread; the search is made once per process.</summary>
+    public static void Start() => Task.Run(static () => found.Value);
+
+    /// <summary>The font file, searched for once per process.</summary>
+    public static string? Find() => found.Value;
+
+    static string? Search()
     {
         if (OperatingSystem.IsWindows())
             return FirstExisting(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeui.ttf"),

@@ -17,31 +17,41 @@ public static class ContentCheck
     /// <summary>Checks the content folder; an empty list means the game can start.</summary>
     public static IReadOnlyList<string> Run(string contentDir)
     {
-        var problems = new List<string>();
-        var aircraft = Read(problems, () => AircraftTuning.Load(Path.Combine(contentDir, AircraftTuning.FileName)));
-        // The shipped world is read once for the check and the game alike, and so is its height map.
+        // The shipped files are read once for the check and the game alike, and so is the height map; the files are
+        // read side by side, their problems listed in a fixed order.
         bool shipped = Path.GetFullPath(contentDir) == Path.GetFullPath(ContentFile.Directory);
-        var world = Read(problems, () => shipped ? WorldInfo.Shipped : WorldFile.Load(Path.Combine(contentDir, WorldInfo.FileName)));
-        var weather = Read(problems, () => WeatherContent.Load(Path.Combine(contentDir, WeatherContent.FileName)));
-        Read(problems, () => SceneryInfo.Load(Path.Combine(contentDir, SceneryInfo.FileName)));
-        Read(problems, () => TutorialTexts.Load(Path.Combine(contentDir, TutorialTexts.FileName)));
+        var aircraft = Read(() => AircraftTuning.Load(Path.Combine(contentDir, AircraftTuning.FileName)));
+        var world = Read(() => shipped ? WorldInfo.Shipped : WorldFile.Load(Path.Combine(contentDir, WorldInfo.FileName)));
+        var weather = Read(() => shipped ? WeatherContent.Shipped : WeatherContent.Load(Path.Combine(contentDir, WeatherContent.FileName)));
+        var scenery = Read(() => shipped ? SceneryInfo.Shipped : SceneryInfo.Load(Path.Combine(contentDir, SceneryInfo.FileName)));
+        var tutorials = Read(() => shipped ? TutorialTexts.Shipped : TutorialTexts.Load(Path.Combine(contentDir, TutorialTexts.FileName)));
+        var problems = new List<string>();
+        var aircraftInfo = Result(aircraft, problems);
+        var worldInfo = Result(world, problems);
+        var weatherInfo = Result(weather, problems);
+        Result(scenery, problems);
+        Result(tutorials, problems);
         // The routes are placed in the world; without a readable world there is nothing to place them in.
-        if (world == null) return problems;
-        float originHeight = (aircraft ?? AircraftTuning.Default).OriginHeight;
-        var routes = RoutesContent.Read(contentDir, world, originHeight, problems);
-        var heights = World.Heights(world);
-        foreach (var (file, route) in routes) CheckRoute(file, route, world, heights, weather, originHeight, problems);
+        if (worldInfo == null) return problems;
+        var heights = Task.Run(() => World.Heights(worldInfo));
+        float originHeight = (aircraftInfo ?? AircraftTuning.Default).OriginHeight;
+        var routes = RoutesContent.Read(contentDir, worldInfo, originHeight, problems);
+        foreach (var (file, route) in routes) CheckRoute(file, route, worldInfo, heights.GetAwaiter().GetResult(), weatherInfo, originHeight, problems);
         return problems;
     }
 
-    static T? Read<T>(List<string> problems, Func<T> load) where T : class
+    /// <summary>Reads one file on a worker thread; a bad file is its problem line instead of a value.</summary>
+    static Task<(T? Value, string? Problem)> Read<T>(Func<T> load) where T : class => Task.Run<(T?, string?)>(() =>
     {
-        try { return load(); }
-        catch (ContentException e)
-        {
-            problems.Add(e.Message);
-            return null;
-        }
+        try { return (load(), null); }
+        catch (ContentException e) { return (null, e.Message); }
+    });
+
+    static T? Result<T>(Task<(T? Value, string? Problem)> read, List<string> problems) where T : class
+    {
+        var (value, problem) = read.GetAwaiter().GetResult();
+        if (problem != null) problems.Add(problem);
+        return value;
     }
 
     static void CheckRoute(string file, RouteInfo route, WorldInfo world, IslandHeights heights, WeatherContent? weather,

@@ -18,6 +18,7 @@ public sealed class TurboForest : Behaviour
     const int Cells = 100;
     const float RayHeight = 100000f, RayLength = 200000f;
     public const float frameSize = 0.125f;
+    static readonly Vector2 uv0 = new(0f, 0f), uv1 = new(frameSize, 0f), uv2 = new(frameSize, frameSize), uv3 = new(0f, frameSize);
 
     public Material? treeMaterial;
     public float eachTreeBaseSize = 1.5f;
@@ -25,117 +26,150 @@ public sealed class TurboForest : Behaviour
     public float eachTreeShadingRandomize = 0.5f;
     public int treesCount = 100000;
 
-    Vector3 qv0 = new(-1f, -1f, 0f), qv1 = new(1f, -1f, 0f), qv2 = new(1f, 1f, 0f), qv3 = new(-1f, 1f, 0f);
-    readonly Vector2 uv0 = new(0f, 0f), uv1 = new(frameSize, 0f), uv2 = new(frameSize, frameSize), uv3 = new(0f, frameSize);
+    /// <summary>Trees planted ahead on a worker thread (see <see cref="Plant"/>), shown when the forest first runs instead
+    /// of planting against its collider.</summary>
+    public Task<Planting>? planted;
 
     Collider? ground;
 
+    /// <summary>How the trees look and how many there are: the quads' half-size, the spread of their size and shade.</summary>
+    public readonly record struct TreeStyle(float BaseSize, float SizeRandomize, float ShadingRandomize, int Count);
+
+    /// <summary>A planted forest's meshes, and the trees left over when a pass over the ground planted none.</summary>
+    public sealed record Planting(List<Mesh> Meshes, int Unplanted);
+
+    TreeStyle Style => new(eachTreeBaseSize, eachTreeSizeRandomize, eachTreeShadingRandomize, treesCount);
+
     protected override void Start()
     {
+        if (planted != null)
+        {
+            Show(planted.GetAwaiter().GetResult());
+            planted = null;
+            return;
+        }
         ground = GetComponent<Collider>();
         if (ground == null)
         {
             Log.Warning("ERR! object: " + Name + " require collider to generate TurboForest");
             return;
         }
-        qv0 *= eachTreeBaseSize;
-        qv1 *= eachTreeBaseSize;
-        qv2 *= eachTreeBaseSize;
-        qv3 *= eachTreeBaseSize;
         GenerateTurboForest();
     }
 
-    /// <summary>Plants at least <see cref="treesCount"/> trees in whole passes over the density map.</summary>
+    /// <summary>Plants at least <see cref="treesCount"/> trees in whole passes over the density map, on this forest's collider.</summary>
     public void GenerateTurboForest()
     {
         tfQuad.quads.Clear();
         ground ??= GetComponent<Collider>();
         if (ground == null) return;
         var box = ground.Bounds;
-        float minX = box.Min.X, minZ = box.Min.Z;
-        float step = (box.Max.X - box.Min.X) / Cells;
+        Show(Plant(Style, new Vector2(box.Min.X, box.Min.Z), box.Max.X - box.Min.X, Cast, static () => Random.Value));
+    }
 
+    void Show(Planting planting)
+    {
+        foreach (var mesh in planting.Meshes) Show(mesh);
+        if (planting.Unplanted > 0)
+            Log.Warning($"TurboForest on '{Name}': a pass over its ground planted no tree; {planting.Unplanted} trees left unplanted");
+    }
+
+    /// <summary>Plants the trees of <paramref name="style"/> over the square from <paramref name="min"/> (x, z) of side
+    /// <paramref name="side"/>: a density map from <paramref name="cast"/> (with random clearings), smoothed, then whole passes
+    /// of jittered trees over it, packed into meshes of at most <see cref="MaxQuadsPerMesh"/> quads. Touches no engine object
+    /// but the meshes it makes, so it may run on a worker thread with a cast and random numbers of its own.</summary>
+    public static Planting Plant(TreeStyle style, Vector2 min, float side, Func<float, float, (bool Hit, float Height)> cast, Func<float> random)
+    {
+        var meshes = new List<Mesh>();
+        var quads = tfQuad.quads;
+        quads.Clear();
+        float step = side / Cells;
         var density = new float[Cells, Cells];
         for (int i = 0; i < Cells; i++)
             for (int j = 0; j < Cells; j++)
             {
                 density[i, j] = 0.5f;
-                if (!Cast(minX + step * i, minZ + step * j, out _)) continue;
+                if (!cast(min.X + step * i, min.Y + step * j).Hit) continue;
                 density[i, j] = 1f;
-                if (Random.Value < 0.3f) density[i, j] = Random.Value * 0.5f;
+                if (random() < 0.3f) density[i, j] = random() * 0.5f;
             }
         for (int k = 0; k < 4; k++) density = Smooth(density);
 
-        int remaining = treesCount;
-        while (remaining >= 1)
+        int unplanted = style.Count;
+        while (unplanted >= 1)
         {
             int planted = 0;
             for (int i = 0; i < Cells; i++)
                 for (int j = 0; j < Cells; j++)
                 {
-                    float r1 = Random.Value, r2 = Random.Value;
-                    float x = minX + step * (i - 1) + r1 * 2f * step;
-                    float z = minZ + step * (j - 1) + r2 * 2f * step;
-                    if (!Cast(x, z, out float h)) continue;
+                    float r1 = random(), r2 = random();
+                    float x = min.X + step * (i - 1) + r1 * 2f * step;
+                    float z = min.Y + step * (j - 1) + r2 * 2f * step;
+                    var (hit, h) = cast(x, z);
+                    if (!hit) continue;
                     var tree = new tfQuad(x, h, z);
-                    tree.scale = density[i, j] * (1f - eachTreeSizeRandomize + 2f * Random.Value * eachTreeSizeRandomize);
-                    remaining--;
+                    tree.scale = density[i, j] * (1f - style.SizeRandomize + 2f * random() * style.SizeRandomize);
+                    unplanted--;
                     planted++;
-                    if (tfQuad.quads.Count == MaxQuadsPerMesh)
+                    if (quads.Count == MaxQuadsPerMesh)
                     {
-                        BuildMesh();
-                        tfQuad.quads.Clear();
+                        meshes.Add(MeshOf(quads, style, random));
+                        quads.Clear();
                     }
                 }
-            if (planted == 0)
-            {
-                Log.Warning($"TurboForest on '{Name}': a pass over its collider planted no tree; {remaining} trees left unplanted");
-                break;
-            }
+            if (planted == 0) break;
         }
-        if (tfQuad.quads.Count > 0)
+        if (quads.Count > 0)
         {
-            BuildMesh();
-            tfQuad.quads.Clear();
+            meshes.Add(MeshOf(quads, style, random));
+            quads.Clear();
         }
+        return new Planting(meshes, Math.Max(0, unplanted));
     }
 
     /// <summary>Turns the trees in <see cref="tfQuad.quads"/> into one mesh object at the world origin.</summary>
     public void BuildMesh()
     {
-        var trees = tfQuad.quads;
+        if (tfQuad.quads.Count == 0) return;
+        Show(MeshOf(tfQuad.quads, Style, static () => Random.Value));
+    }
+
+    /// <summary>The trees as camera-facing quads: each corner keeps its offset from the centre in x and y (shade in z), the
+    /// centre in the normal and the tree's picture in the second uv.</summary>
+    static Mesh MeshOf(List<tfQuad> trees, TreeStyle style, Func<float> random)
+    {
         int n = trees.Count;
-        if (n == 0) return;
         var positions = new Vector3[4 * n];
         var normals = new Vector3[4 * n];
         var uvs = new Vector2[4 * n];
         var offsets = new Vector2[4 * n];
         var indices = new int[4 * n];
         Vector3 min = trees[0].pos, max = trees[0].pos;
+        float size = style.BaseSize;
         for (int k = 0; k < n; k++)
         {
             var tree = trees[k];
             min = Vector3.Min(min, tree.pos);
             max = Vector3.Max(max, tree.pos);
-            float s = tree.scale;
-            float shade = 1f - eachTreeShadingRandomize + 2f * Random.Value * eachTreeShadingRandomize;
+            float s = tree.scale * size;
+            float shade = 1f - style.ShadingRandomize + 2f * random() * style.ShadingRandomize;
             int first = 4 * k;
-            Corner(first, qv0, uv0);
-            Corner(first + 1, qv1, uv1);
-            Corner(first + 2, qv2, uv2);
-            Corner(first + 3, qv3, uv3);
+            Corner(first, -1f, -1f, uv0);
+            Corner(first + 1, 1f, -1f, uv1);
+            Corner(first + 2, 1f, 1f, uv2);
+            Corner(first + 3, -1f, 1f, uv3);
             // Up by half the quad's height, so its lower edge stands on the ground.
-            tree.pos.Y -= qv0.Y * s;
-            var picture = PictureOffset(Random.Value);
+            tree.pos.Y += s;
+            var picture = PictureOffset(random());
             for (int c = first; c < first + 4; c++)
             {
                 normals[c] = tree.pos;
                 offsets[c] = picture;
             }
 
-            void Corner(int index, Vector3 qv, Vector2 uv)
+            void Corner(int index, float x, float y, Vector2 uv)
             {
-                positions[index] = new Vector3(qv.X * s, qv.Y * s, shade);
+                positions[index] = new Vector3(x * s, y * s, shade);
                 uvs[index] = uv;
                 indices[index] = index;
             }
@@ -144,6 +178,11 @@ public sealed class TurboForest : Behaviour
         var mesh = new Mesh("TurboForest") { Vertices = positions, Normals = normals, Uv = uvs, Uv2 = offsets };
         mesh.SetQuads(indices, 0);
         mesh.Bounds = Bounds.FromMinMax(min, max);
+        return mesh;
+    }
+
+    void Show(Mesh mesh)
+    {
         var go = new GameObject("TurboForest mesh");
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = treeMaterial;
@@ -173,11 +212,6 @@ public sealed class TurboForest : Behaviour
     }
 
     /// <summary>A ray straight down through (x, z) against this forest's collider only.</summary>
-    bool Cast(float x, float z, out float height)
-    {
-        height = 0f;
-        if (!ground!.Raycast(new Vector3(x, RayHeight, z), -Vector3.UnitY, out var hit, RayLength)) return false;
-        height = hit.Point.Y;
-        return true;
-    }
+    (bool Hit, float Height) Cast(float x, float z) =>
+        ground!.Raycast(new Vector3(x, RayHeight, z), -Vector3.UnitY, out var hit, RayLength) ? (true, hit.Point.Y) : (false, 0f);
 }

@@ -99,6 +99,47 @@ public class ForestTests : IDisposable
     }
 
     [Fact]
+    public void Trees_planted_ahead_on_the_ground_as_data_are_the_ones_its_collider_gives_and_need_no_collider()
+    {
+        static float Height(float x, float z) => 3f + 0.02f * x - 0.01f * z;
+        // Not square, so that no point of the density map lies on a triangle's edge, where a ray may slip between triangles.
+        var ground = ForestGround.Create(1000f, 700f, 4, Height);
+        var onCollider = Plant(ground, 5000).Select(r => r.GetComponent<MeshFilter>()!.SharedMesh!).ToList();
+        var box = ground.GetComponent<Engine.Physics.Collider>()!.Bounds;
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>()) EngineObject.DestroyImmediate(r.GameObject);
+
+        Engine.Maths.Random.InitState(3);
+        var style = new TurboForest.TreeStyle(1.5f, 0.2f, 0.5f, 5000);
+        // The collider's bounds stand a centimetre off its triangles, which cover 1000 m by 700 m.
+        static bool Inside(float x, float z) => x is >= 0f and <= 1000f && z is >= 0f and <= 700f;
+        var ahead = TurboForest.Plant(style, new Vector2(box.Min.X, box.Min.Z), box.Max.X - box.Min.X,
+            (x, z) => Inside(x, z) ? (true, Height(x, z)) : (false, 0f), static () => Engine.Maths.Random.Value);
+        Assert.Equal(0, ahead.Unplanted);
+        Assert.Equal(onCollider.Count, ahead.Meshes.Count);
+        for (int m = 0; m < onCollider.Count; m++)
+        {
+            var (a, b) = (onCollider[m], ahead.Meshes[m]);
+            Assert.Equal(a.Vertices, b.Vertices);
+            Assert.Equal(a.Uv2, b.Uv2);
+            // The collider's rays start far above the ground, so the heights they find are rounded to a centimetre or so.
+            for (int v = 0; v < a.VertexCount; v++)
+            {
+                Assert.Equal(a.Normals[v] with { Y = 0f }, b.Normals[v] with { Y = 0f });
+                Assert.InRange(b.Normals[v].Y - a.Normals[v].Y, -0.02f, 0.02f);
+            }
+        }
+
+        var pines = new GameObject("Pines");
+        pines.SetActive(false);
+        pines.AddComponent<TurboForest>().planted = Task.FromResult(ahead);
+        pines.SetActive(true);
+        rt.Tick(0.02f);
+        var shown = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.Name == "TurboForest mesh").Select(r => r.GetComponent<MeshFilter>()!.SharedMesh).ToList();
+        Assert.Equal(ahead.Meshes, shown!);
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void A_forest_without_a_collider_reports_it_and_plants_nothing()
     {
         var go = new GameObject("Pines");

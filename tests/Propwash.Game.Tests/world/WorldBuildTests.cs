@@ -72,6 +72,39 @@ public class WorldBuildTests
     }
 
     [Fact]
+    public void Each_forest_masks_ground_as_data_meets_a_ray_where_its_collider_does()
+    {
+        using var rt = BareWorld();
+        var world = WorldInfo.Shipped;
+        var map = World.Heights(world);
+        var areas = GameObject.Find("ForestAreas")!.Transform;
+        foreach (var area in world.Forests)
+        {
+            var ground = ForestMasks.Ground(area, map);
+            var collider = areas.Find(area.Name)!.GameObject.GetComponent<Collider>()!;
+            var box = collider.Bounds;
+            Assert.InRange(ground.Min.X - box.Min.X, -0.05f, 0.05f);
+            Assert.InRange(ground.Min.Y - box.Min.Z, -0.05f, 0.05f);
+            Assert.InRange(ground.Max.X - box.Max.X, -0.05f, 0.05f);
+            Assert.InRange(ground.Max.Y - box.Max.Z, -0.05f, 0.05f);
+            int hits = 0, misses = 0;
+            // Odd steps, so that the rays fall inside the cells rather than on their edges.
+            for (float x = -area.Radius.X * 1.1f; x <= area.Radius.X * 1.1f; x += 61f)
+                for (float z = -area.Radius.Y * 1.1f; z <= area.Radius.Y * 1.1f; z += 53f)
+                {
+                    var p = area.At + new Vector2(x, z);
+                    bool hit = collider.Raycast(new Vector3(p.X, 4000f, p.Y), -Vector3.UnitY, out var rayHit, 5000f);
+                    var (dataHit, height) = ground.Cast(p.X, p.Y);
+                    Assert.True(hit == dataHit, $"{area.Name} at {p}: the collider {(hit ? "is" : "is not")} hit");
+                    if (!hit) { misses++; continue; }
+                    Assert.InRange(height - rayHit.Point.Y, -0.05f, 0.05f);
+                    hits++;
+                }
+            Assert.True(hits > 1000 && misses > 100, $"{area.Name}: {hits} hits, {misses} misses");
+        }
+    }
+
+    [Fact]
     public void The_grass_strip_shakes_the_camera_through_a_trigger_and_runway_surfaces_sit_just_above_their_pads()
     {
         using var f = new FlightHarness(airfield: "gull-island");

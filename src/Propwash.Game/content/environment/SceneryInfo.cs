@@ -9,7 +9,7 @@ public sealed record SceneryInfo(float DetailDistance, float TreeSize, float Tre
     static SceneryInfo? shipped;
 
     /// <summary>The file shipped next to the program, read once.</summary>
-    public static SceneryInfo Shipped => shipped ??= Load(Path.Combine(ContentFile.Directory, FileName));
+    public static SceneryInfo Shipped => LazyInitializer.EnsureInitialized(ref shipped, static () => Load(Path.Combine(ContentFile.Directory, FileName)));
 
     public static SceneryInfo Load(string path)
     {

@@ -18,7 +18,20 @@ public static class TreeAtlas
 
     enum Tree { Spruce, Broadleaf, Fir, Poplar }
 
+    static readonly Prepared<int, Color[]> painted = new();
+
+    /// <summary>Starts painting the atlas on a worker thread, for the next <see cref="Create"/> to take.</summary>
+    public static Task Prepare() => painted.Start(Size, Paint);
+
     public static Texture2D Create()
+    {
+        var tex = new Texture2D(Size, Size) { Name = "tree atlas", WrapMode = TextureWrapMode.Clamp };
+        tex.SetPixels(painted.Take(Size, Paint));
+        tex.Apply();
+        return tex;
+    }
+
+    static Color[] Paint()
     {
         var px = new Color[Size * Size];
         var noise = new GradientNoise(7);
@@ -26,10 +39,7 @@ public static class TreeAtlas
         Draw(px, noise, Size / 2, 0, Tree.Broadleaf);
         Draw(px, noise, 0, Size / 2, Tree.Fir);
         Draw(px, noise, Size / 2, Size / 2, Tree.Poplar);
-        var tex = new Texture2D(Size, Size) { Name = "tree atlas", WrapMode = TextureWrapMode.Clamp };
-        tex.SetPixels(px);
-        tex.Apply();
-        return tex;
+        return px;
     }
 
     static void Draw(Color[] px, GradientNoise noise, int originX, int originY, Tree tree)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Propwash.Engine;
+using Propwash.Engine.Maths;
+using Propwash.Engine.Physics;
 using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content;
@@ -31,6 +33,8 @@ public static class WorldScenery
         night.Windows = [.. world.LitWindows];
     }
 
+    /// <summary>Each forest is planted on a worker thread, on its mask's ground as data, while the rest of the scene is
+    /// built; its own random numbers are seeded from the game's, so a seeded run plants the same trees.</summary>
     static void PlantForests(BuiltWorld world, SceneryInfo scenery)
     {
         var trees = TreeMaterial.Create();
@@ -41,7 +45,16 @@ public static class WorldScenery
             forest.eachTreeBaseSize = scenery.TreeSize;
             float squareKm = MathF.PI * info.Radius.X * info.Radius.Y / 1e6f;
             forest.treesCount = Math.Max(1, (int)(squareKm * scenery.TreesPerSquareKm));
-            mask.AddComponent<ForestMaskRelease>();
+            var style = new TurboForest.TreeStyle(forest.eachTreeBaseSize, forest.eachTreeSizeRandomize, forest.eachTreeShadingRandomize, forest.treesCount);
+            var random = new RandomSource(Engine.Maths.Random.Range(int.MinValue, int.MaxValue));
+            var map = world.Map;
+            forest.planted = Task.Run(() =>
+            {
+                var ground = ForestMasks.Ground(info, map);
+                return TurboForest.Plant(style, ground.Min, ground.Max.X - ground.Min.X, ground.Cast, () => random.Value);
+            });
+            // The mask's collider would only have served the planting rays: it goes before the physics world takes it in.
+            if (mask.GetComponent<Collider>() is { } collider) EngineObject.DestroyImmediate(collider);
         }
     }
 

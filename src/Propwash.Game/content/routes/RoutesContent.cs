@@ -13,12 +13,13 @@ public static class RoutesContent
     static IReadOnlyList<RouteInfo>? shipped;
 
     /// <summary>The routes shipped next to the program, read once.</summary>
-    public static IReadOnlyList<RouteInfo> Shipped => shipped ??= Load(ContentFile.Directory);
+    public static IReadOnlyList<RouteInfo> Shipped => LazyInitializer.EnsureInitialized(ref shipped, static () => Load(ContentFile.Directory));
 
     /// <summary>Reads the routes of a content folder, with its world and aircraft; the first problem throws.</summary>
     public static IReadOnlyList<RouteInfo> Load(string contentDir)
     {
-        var world = WorldFile.Load(Path.Combine(contentDir, WorldInfo.FileName));
+        bool shipped = Path.GetFullPath(contentDir) == Path.GetFullPath(ContentFile.Directory);
+        var world = shipped ? WorldInfo.Shipped : WorldFile.Load(Path.Combine(contentDir, WorldInfo.FileName));
         float originHeight = AircraftTuning.Load(Path.Combine(contentDir, AircraftTuning.FileName)).OriginHeight;
         var problems = new List<string>();
         var routes = Read(contentDir, world, originHeight, problems);

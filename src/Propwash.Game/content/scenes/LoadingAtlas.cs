@@ -14,9 +14,17 @@ public static class LoadingAtlas
     static readonly Color steel = new(0.86f, 0.89f, 0.93f), amber = new(1f, 0.72f, 0.25f);
     static readonly Color silhouette = new(0.03f, 0.04f, 0.08f, 0.92f);
 
-    public static SpriteAtlas Build()
+    const string Name = "Loading";
+    static readonly Prepared<string, SpritePainter> painting = new();
+
+    /// <summary>Starts painting the atlas on a worker thread, for the next <see cref="Build"/> to take.</summary>
+    public static Task Prepare() => painting.Start(Name, Paint);
+
+    public static SpriteAtlas Build() => painting.Take(Name, Paint).Finish();
+
+    static SpritePainter Paint()
     {
-        var painter = new SpritePainter("Loading", Width, Height);
+        var painter = new SpritePainter(Name, Width, Height);
         // The sky (and the bar's fill) is painted four texels wider on each side than the sprite the screen stretches, so the filtered
         // edges of the stretched sprites read their own colours, not the empty atlas next to them.
         painter.Paint("backgroundBleed", 0, 0, 16, 256, Sky, samples: 1);
@@ -29,7 +37,7 @@ public static class LoadingAtlas
         painter.Paint("barFillBleed", 116, 136, 24, 24, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, (y - 4f) / 9f)));
         painter.Paint("barFill", 120, 140, 16, 16, (_, y) => Color.Lerp(Color.White, amber, MathF.Min(1f, y / 9f)));
         painter.Paint("aircraft", 184, 0, 352, 128, Aircraft, samples: 2);
-        return painter.Finish();
+        return painter;
     }
 
     /// <summary>Night blue above, the glow of the set sun at the horizon (two thirds down), the dark sea below.</summary>

@@ -14,7 +14,7 @@ public sealed record TutorialTexts(IReadOnlyList<string> Steps, string Hint, flo
     static TutorialTexts? shipped;
 
     /// <summary>The file shipped next to the program, read once.</summary>
-    public static TutorialTexts Shipped => shipped ??= Load(Path.Combine(ContentFile.Directory, FileName));
+    public static TutorialTexts Shipped => LazyInitializer.EnsureInitialized(ref shipped, static () => Load(Path.Combine(ContentFile.Directory, FileName)));
 
     public static TutorialTexts Load(string path)
     {

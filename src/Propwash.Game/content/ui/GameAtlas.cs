@@ -37,9 +37,9 @@ public static class GameAtlas
 
     /// <summary>Starts painting the atlas on a worker thread (the painting is pure arithmetic), so that a loading screen can
     /// hide its cost; <see cref="Build"/> waits for it. Painting happens once per process.</summary>
-    public static void Prepare()
+    public static Task Prepare()
     {
-        lock (gate) painting ??= Task.Run(Paint);
+        lock (gate) return painting ??= Task.Run(Paint);
     }
 
     /// <summary>The atlas with its texture, for the current run.</summary>

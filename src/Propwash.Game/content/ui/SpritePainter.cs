@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.UI;
@@ -12,13 +13,14 @@ namespace Propwash.Game.Content;
 public sealed class SpritePainter
 {
     const int Gap = 2;
-    readonly Color[] pixels;
+    /// <summary>Kept as bytes, as the texture takes them: a painter held for later scenes costs a quarter of float colours.</summary>
+    readonly Color32[] pixels;
     int shelfX, shelfY, shelfHeight;
 
     public SpritePainter(string name, int width, int height)
     {
         Atlas = new SpriteAtlas(name, width, height);
-        pixels = new Color[width * height];
+        pixels = new Color32[width * height];
     }
 
     /// <summary>The sprites painted so far (without a texture: see <see cref="Finish"/>).</summary>
@@ -91,7 +93,7 @@ public sealed class SpritePainter
         var atlas = new SpriteAtlas(Atlas.Name, Atlas.Width, Atlas.Height);
         foreach (var s in Atlas.Sprites) atlas.Add(s.Name, s.X, s.Y, s.Width, s.Height, s.Border);
         var tex = new Texture2D(Atlas.Width, Atlas.Height, mipMaps: false) { Name = Atlas.Name + " atlas", WrapMode = TextureWrapMode.Clamp };
-        tex.SetPixels(pixels);
+        tex.SetPixels32(MemoryMarshal.AsBytes(pixels.AsSpan()));
         tex.Apply();
         atlas.Texture = tex;
         return atlas;

@@ -14,20 +14,26 @@ public static class SkyTextures
     public static readonly string[] Names =
         ["SkyClear", "SkyCumulus", "SkyOvercast", "SkySunset", "SkyNightStars", "SkyHaze", "SkyCirrus", "SkyStorm"];
 
+    static readonly Prepared<(string Name, int Size), float[]> greys = new();
+
+    /// <summary>Starts painting every sky on worker threads, for <see cref="PaintAll"/> to take.</summary>
+    public static Task Prepare(int size = DefaultSize) => Task.WhenAll(Names.Select(name => Start(name, size)));
+
     /// <summary>Every sky texture the presets name, painted side by side on the machine's cores (each takes a good part of a
-    /// frame budget on its own), keyed by name.</summary>
+    /// frame budget on its own), keyed by name; skies painted ahead by <see cref="Prepare"/> are taken as they are.</summary>
     public static Dictionary<string, Texture2D> PaintAll(IEnumerable<PresetInfo> presets, int size = DefaultSize)
     {
         var names = presets.Select(p => p.SkyDomeTexture).Distinct().ToArray();
-        var greys = new float[names.Length][];
-        Parallel.For(0, names.Length, i => greys[i] = Grey(names[i], size));
+        foreach (var name in names) Start(name, size);
         var textures = new Dictionary<string, Texture2D>();
-        for (int i = 0; i < names.Length; i++) textures[names[i]] = ToTexture(names[i], greys[i], size);
+        foreach (var name in names) textures[name] = ToTexture(name, greys.Take((name, size), () => Grey(name, size)), size);
         return textures;
     }
 
     /// <summary>Paints a fresh <paramref name="size"/>² texture of the named sky.</summary>
     public static Texture2D Paint(string name, int size) => ToTexture(name, Grey(name, size), size);
+
+    static Task Start(string name, int size) => greys.Start((name, size), () => Grey(name, size));
 
     static float[] Grey(string name, int size)
     {

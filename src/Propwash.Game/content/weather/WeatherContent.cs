@@ -14,7 +14,7 @@ public sealed record WeatherContent(IReadOnlyList<PresetInfo> Presets, IReadOnly
     static WeatherContent? shipped;
 
     /// <summary>The file shipped next to the program, read once.</summary>
-    public static WeatherContent Shipped => shipped ??= Load();
+    public static WeatherContent Shipped => LazyInitializer.EnsureInitialized(ref shipped, static () => Load());
 
     /// <summary>The identifiers of the presets, in file order, for messages.</summary>
     public string Ids => string.Join(", ", Presets.Select(static p => p.UniqueId));

@@ -16,26 +16,40 @@ public static class WeatherSprites
     public const string Snowflake = "weather_snow";
     public const string Bolt = "weather_bolt";
 
-    /// <summary>Paints every sprite and registers it under its name in the current runtime's texture library.</summary>
+    static readonly Prepared<string, List<(string Name, Texture2D Texture)>> painted = new();
+
+    /// <summary>Starts painting every sprite on a worker thread, for the next <see cref="Register"/> to take.</summary>
+    public static Task Prepare() => painted.Start(Cumulus, PaintAll);
+
+    /// <summary>Paints every sprite (or takes the ones painted ahead) and registers it under its name in the current
+    /// runtime's texture library.</summary>
     public static void Register()
     {
+        foreach (var (name, texture) in painted.Take(Cumulus, PaintAll)) TextureLibrary.Register(name, texture);
+    }
+
+    static List<(string, Texture2D)> PaintAll()
+    {
         var noise = new GradientNoise(41);
-        TextureLibrary.Register(Cumulus, Paint(Cumulus, 128, (x, y) => Puffs(x, y, noise, 0.2f, [(0.5f, 0.45f, 0.3f), (0.3f, 0.4f, 0.2f), (0.7f, 0.42f, 0.22f), (0.45f, 0.6f, 0.2f)])));
-        TextureLibrary.Register(Stratus, Paint(Stratus, 128, (x, y) => Sheet(x, y, noise)));
-        TextureLibrary.Register(Tower, Paint(Tower, 128, (x, y) => Puffs(x, y, noise, 0.04f,
-            [(0.5f, 0.22f, 0.28f), (0.3f, 0.22f, 0.2f), (0.7f, 0.22f, 0.2f), (0.5f, 0.44f, 0.26f), (0.45f, 0.64f, 0.22f), (0.56f, 0.8f, 0.17f)])));
-        TextureLibrary.Register(Cirrus, Paint(Cirrus, 128, (x, y) => Streaks(x, y, noise)));
-        TextureLibrary.Register(RainStreak, Paint(RainStreak, 32, static (x, y) =>
-        {
-            float across = 1f - MathF.Abs(x * 2f - 1f);
-            return new Color(0.85f, 0.9f, 1f, across * across * MathF.Sin(MathF.PI * y));
-        }));
-        TextureLibrary.Register(Snowflake, Paint(Snowflake, 32, static (x, y) =>
-        {
-            float r = Vector2.Distance(new Vector2(x, y), new Vector2(0.5f)) * 2f;
-            return new Color(1f, 1f, 1f, Ramp.Smooth(1f, 0.3f, r) * 0.8f + Ramp.Smooth(0.35f, 0f, r) * 0.2f);
-        }));
-        TextureLibrary.Register(Bolt, BoltTexture(256));
+        return
+        [
+            (Cumulus, Paint(Cumulus, 128, (x, y) => Puffs(x, y, noise, 0.2f, [(0.5f, 0.45f, 0.3f), (0.3f, 0.4f, 0.2f), (0.7f, 0.42f, 0.22f), (0.45f, 0.6f, 0.2f)]))),
+            (Stratus, Paint(Stratus, 128, (x, y) => Sheet(x, y, noise))),
+            (Tower, Paint(Tower, 128, (x, y) => Puffs(x, y, noise, 0.04f,
+                [(0.5f, 0.22f, 0.28f), (0.3f, 0.22f, 0.2f), (0.7f, 0.22f, 0.2f), (0.5f, 0.44f, 0.26f), (0.45f, 0.64f, 0.22f), (0.56f, 0.8f, 0.17f)]))),
+            (Cirrus, Paint(Cirrus, 128, (x, y) => Streaks(x, y, noise))),
+            (RainStreak, Paint(RainStreak, 32, static (x, y) =>
+            {
+                float across = 1f - MathF.Abs(x * 2f - 1f);
+                return new Color(0.85f, 0.9f, 1f, across * across * MathF.Sin(MathF.PI * y));
+            })),
+            (Snowflake, Paint(Snowflake, 32, static (x, y) =>
+            {
+                float r = Vector2.Distance(new Vector2(x, y), new Vector2(0.5f)) * 2f;
+                return new Color(1f, 1f, 1f, Ramp.Smooth(1f, 0.3f, r) * 0.8f + Ramp.Smooth(0.35f, 0f, r) * 0.2f);
+            })),
+            (Bolt, BoltTexture(256)),
+        ];
     }
 
     /// <summary>Overlapping round puffs (centre x, centre y, radius, all as fractions of the picture) with ragged edges,

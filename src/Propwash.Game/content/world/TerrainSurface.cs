@@ -12,14 +12,20 @@ public static class TerrainSurface
     /// <summary>Metres one repeat of the layer textures covers.</summary>
     public const float TileMetres = 24f;
 
+    /// <summary>The layers' textures: grass, rock, sand and snow.</summary>
+    public static readonly DetailLayer[] Layers =
+    [
+        new("TerrainGrass", 128, 4, new Vector3(0.20f, 0.33f, 0.13f), new Vector3(0.36f, 0.50f, 0.22f)),
+        new("TerrainRock", 128, 8, new Vector3(0.33f, 0.31f, 0.29f), new Vector3(0.55f, 0.52f, 0.48f)),
+        new("TerrainSand", 64, 4, new Vector3(0.66f, 0.60f, 0.44f), new Vector3(0.82f, 0.76f, 0.58f)),
+        new("TerrainSnow", 64, 4, new Vector3(0.84f, 0.86f, 0.90f), new Vector3(0.98f, 0.98f, 1f)),
+    ];
+
     public static Material Create(IslandHeights map)
     {
         var m = new Material("Terrain/Splat");
         m.SetTexture("_Control", Control(map));
-        m.SetTexture("_Splat0", DetailTexture.Layer("TerrainGrass", 128, 4, new Vector3(0.20f, 0.33f, 0.13f), new Vector3(0.36f, 0.50f, 0.22f)));
-        m.SetTexture("_Splat1", DetailTexture.Layer("TerrainRock", 128, 8, new Vector3(0.33f, 0.31f, 0.29f), new Vector3(0.55f, 0.52f, 0.48f)));
-        m.SetTexture("_Splat2", DetailTexture.Layer("TerrainSand", 64, 4, new Vector3(0.66f, 0.60f, 0.44f), new Vector3(0.82f, 0.76f, 0.58f)));
-        m.SetTexture("_Splat3", DetailTexture.Layer("TerrainSnow", 64, 4, new Vector3(0.84f, 0.86f, 0.90f), new Vector3(0.98f, 0.98f, 1f)));
+        for (int i = 0; i < Layers.Length; i++) m.SetTexture($"_Splat{i}", DetailTexture.Layer(Layers[i]));
         float repeats = map.Size / TileMetres;
         var tiling = new Vector4(repeats, repeats, 0f, 0f);
         m.SetVector("_Splat0_ST", tiling);
@@ -54,10 +60,25 @@ public static class TerrainSurface
         return m;
     }
 
+    static readonly Prepared<IslandHeights, Color[]> controls = new();
+
+    /// <summary>Starts painting the layers and the control map of <paramref name="map"/> on worker threads, for
+    /// <see cref="Create"/> to take.</summary>
+    public static Task Prepare(IslandHeights map) =>
+        Task.WhenAll(DetailTexture.Prepare(Layers), controls.Start(map, () => ControlWeights(map)));
+
     static Texture2D Control(IslandHeights map)
     {
         int n = map.Resolution;
         var t = new Texture2D(n, n, mipMaps: false) { Name = "TerrainControl", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        t.SetPixels(controls.Take(map, () => ControlWeights(map)));
+        t.Apply();
+        return t;
+    }
+
+    static Color[] ControlWeights(IslandHeights map)
+    {
+        int n = map.Resolution;
         var px = new Color[n * n];
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
@@ -66,9 +87,7 @@ public static class TerrainSurface
                 float steep = 1f - map.NormalAt(i, j).Y;
                 px[j * n + i] = Weights(h, steep);
             }
-        t.SetPixels(px);
-        t.Apply();
-        return t;
+        return px;
     }
 
     /// <summary>Layer weights (grass, rock, sand, snow) for a height above the sea and a steepness (1 − normal.y).</summary>

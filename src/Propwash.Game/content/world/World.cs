@@ -27,7 +27,7 @@ public static class World
 
     /// <summary>The height map of a world (the same for the same file), cached for the shipped one.</summary>
     public static IslandHeights Heights(WorldInfo info) =>
-        ReferenceEquals(info, WorldInfo.Shipped) ? shippedHeights ??= new IslandHeights(info) : new IslandHeights(info);
+        ReferenceEquals(info, WorldInfo.Shipped) ? LazyInitializer.EnsureInitialized(ref shippedHeights, () => new IslandHeights(info)) : new IslandHeights(info);
 
     static IslandHeights? shippedHeights;
 }

@@ -19,13 +19,16 @@ public sealed class WorldMaterials
     public readonly Material Lights = new("Unlit") { Color = new Color(1f, 1f, 1f, 1f) };
     public readonly Material Windows = new("Unlit") { Color = new Color(1f, 1f, 1f, 1f) };
 
+    /// <summary>Detail noise so that fields and asphalt do not look like flat paint up close.</summary>
+    public static readonly DetailLayer AsphaltDetail = DetailLayer.Grey("AsphaltDetail", 128, 16, 0.82f),
+        GrassDetail = DetailLayer.Grey("GrassDetail", 128, 8, 0.78f);
+
     public WorldMaterials()
     {
-        // Detail noise so that fields and asphalt do not look like flat paint up close.
-        var asphalt = DetailTexture.Create("AsphaltDetail", 128, 16, 0.82f);
+        var asphalt = DetailTexture.Layer(AsphaltDetail);
         Asphalt.MainTexture = asphalt;
         Concrete.MainTexture = asphalt;
-        Grass.MainTexture = DetailTexture.Create("GrassDetail", 128, 8, 0.78f);
+        Grass.MainTexture = DetailTexture.Layer(GrassDetail);
     }
 
     /// <summary>The "Water" shader's material: its colour, highlight colour and tightness; uvs come from world space.</summary>

@@ -36,7 +36,7 @@ public sealed record WorldInfo(
     static WorldInfo? shipped;
 
     /// <summary>The world file shipped next to the program, read once.</summary>
-    public static WorldInfo Shipped => shipped ??= WorldFile.Load(Path.Combine(ContentFile.Directory, FileName));
+    public static WorldInfo Shipped => LazyInitializer.EnsureInitialized(ref shipped, static () => WorldFile.Load(Path.Combine(ContentFile.Directory, FileName)));
 }
 
 public enum LandKind { Island, Hill, Ridge, Plateau, Valley }

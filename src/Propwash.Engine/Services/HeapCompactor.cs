@@ -1,0 +1,24 @@
+using System.Runtime;
+
+namespace Propwash.Engine.Services;
+
+/// <summary>Gives memory back after a load: building a scene or a flight leaves much of the managed heap as garbage
+/// that the collector keeps committed. Every <see cref="CheckFrames"/> frames it looks at the heap's size after the
+/// last collection, and when that has grown by more than <see cref="Growth"/> since it last compacted, it compacts the
+/// heap once (large objects included): a pause of a few tens of milliseconds, right after the load's own.</summary>
+public sealed class HeapCompactor : EngineModule
+{
+    public const int CheckFrames = 30;
+    public const long Growth = 16L << 20;
+
+    int frames;
+    long compactedSize;
+
+    protected internal override void EndFrame()
+    {
+        if (++frames % CheckFrames != 0 || GC.GetGCMemoryInfo().HeapSizeBytes <= compactedSize + Growth) return;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        compactedSize = GC.GetGCMemoryInfo().HeapSizeBytes;
+    }
+}
