@@ -60,7 +60,8 @@ internal readonly struct ParticleStep
         color = system.ColorOverLifetime.Enabled ? system.ColorOverLifetime.Color : null;
     }
 
-    /// <summary>Ages every particle by <paramref name="dt"/>, removing the ones whose life ran out.</summary>
+    /// <summary>Ages every particle by <paramref name="dt"/>, removing the ones whose life ran out; their size and colour
+    /// are left for <see cref="UpdateLooks"/>.</summary>
     public void UpdateAll(ParticleBuffer buffer, float dt)
     {
         var items = buffer.Items;
@@ -76,10 +77,16 @@ internal readonly struct ParticleStep
                 continue;
             }
             Move(ref p, dt, factors);
-            UpdateLook(ref p);
             i++;
         }
         buffer.Count = count;
+    }
+
+    /// <summary>Sets the size and colour of every live particle for its age.</summary>
+    public void UpdateLooks(ParticleBuffer buffer)
+    {
+        var items = buffer.Items;
+        for (int i = 0; i < buffer.Count; i++) UpdateLook(ref items[i]);
     }
 
     /// <summary>Moves a particle that was born <paramref name="age"/> seconds before the end of the step (its remaining lifetime already set).</summary>

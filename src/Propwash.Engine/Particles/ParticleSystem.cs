@@ -41,6 +41,9 @@ public sealed class ParticleSystem : Behaviour
     Vector3 lastPosition;
     Quaternion lastRotation;
     bool hasLastPose;
+    // Size and colour over lifetime only show: a step leaves them stale, and they are brought up to date when the
+    // particles are read, so that a run nothing draws does not evaluate them.
+    bool lookStale;
     internal int moduleSlot = -1;
 
     /// <summary>Playing: emitting, waiting for its start delay, or a finished non-looping system whose particles still live.</summary>
@@ -62,7 +65,14 @@ public sealed class ParticleSystem : Behaviour
     public float Time => timeline.Time;
 
     /// <summary>The live particles, valid until the system next changes; the drawer reads these each frame without copying.</summary>
-    public ReadOnlySpan<Particle> Particles => buffer.Live;
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            RefreshLook();
+            return buffer.Live;
+        }
+    }
 
     /// <summary>Maps particle positions and velocities to world space: identity in world simulation space, otherwise the emitter's
     /// current position and rotation (without scale, which was applied when each particle was born).</summary>
@@ -128,12 +138,20 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Copies the live particles into <paramref name="destination"/> (as many as fit) and returns how many were copied.</summary>
-    public int GetParticles(Span<Particle> destination) => buffer.CopyTo(destination);
+    public int GetParticles(Span<Particle> destination)
+    {
+        RefreshLook();
+        return buffer.CopyTo(destination);
+    }
 
-    public int GetParticles(Particle[] destination) => buffer.CopyTo(destination);
+    public int GetParticles(Particle[] destination) => GetParticles(destination.AsSpan());
 
     /// <summary>Replaces the live particles (up to the maximum particle count); ones with no remaining lifetime die at the next step.</summary>
-    public void SetParticles(ReadOnlySpan<Particle> particles) => buffer.Set(particles, Main.SafeMaxParticles);
+    public void SetParticles(ReadOnlySpan<Particle> particles)
+    {
+        buffer.Set(particles, Main.SafeMaxParticles);
+        lookStale = false;
+    }
 
     public void SetParticles(Particle[] particles, int count) => SetParticles(particles.AsSpan(0, Math.Clamp(count, 0, particles.Length)));
 
@@ -272,6 +290,7 @@ public sealed class ParticleSystem : Behaviour
         buffer.Truncate(Main.SafeMaxParticles);
         PrepareStep(trackMotion);
         step.UpdateAll(buffer, dt);
+        lookStale = true;
         if (state == PlayState.Playing)
         {
             timeline.Run(this, dt);
@@ -280,6 +299,13 @@ public sealed class ParticleSystem : Behaviour
         lastPosition = pose.ToPosition;
         lastRotation = pose.ToRotation;
         hasLastPose = true;
+    }
+
+    void RefreshLook()
+    {
+        if (!lookStale) return;
+        lookStale = false;
+        step.UpdateLooks(buffer);
     }
 
     void PrepareStep(bool trackMotion)
