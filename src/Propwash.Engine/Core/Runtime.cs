@@ -16,6 +16,9 @@ public sealed class Runtime : IDisposable
     internal readonly Invocations Invocations;
     internal readonly Destroyer Destroyer;
 
+    /// <summary>Counts re-parentings, so that what depends on the hierarchy's shape can tell when to look again.</summary>
+    internal int ParentingVersion;
+
     public Clock Clock { get; } = new();
 
     public Scenes.SceneManagerState Scenes { get; }

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     const float SleepSpeed = 0.1f;
 
     readonly List<Collider> scratchColliders = new();
+    int seenParenting = -1;
 
     internal void ColliderEnabled(Collider c)
     {
@@ -122,10 +123,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Per step: re-parenting, moved statics, child colliders moved on their body, and bodies teleported through their transform.</summary>
     void SyncTransforms()
     {
+        // Which body a collider rides on changes only with the hierarchy (bodies coming and going flush on their own).
+        bool reparented = Runtime.ParentingVersion != seenParenting;
+        seenParenting = Runtime.ParentingVersion;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            EnsureAttached(c);
+            if (reparented || c.host is not { Removed: false }) EnsureAttached(c);
             var h = c.host!;
             if (h.IsStatic)
             {
@@ -147,7 +151,8 @@ public sealed partial class PhysicsWorld
                     h.ShapesDirty = true;
             }
         }
-        for (int i = 0; i < WheelColliders.Count; i++) EnsureWheelAttached(WheelColliders[i]);
+        if (reparented)
+            for (int i = 0; i < WheelColliders.Count; i++) EnsureWheelAttached(WheelColliders[i]);
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
