@@ -19,6 +19,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Counts re-parentings, so that what depends on the hierarchy's shape can tell when to look again.</summary>
     internal int ParentingVersion;
 
+    /// <summary>Counts tag changes, for lookups by tag that keep their answer until one happens.</summary>
+    internal int TagVersion;
+
     public Clock Clock { get; } = new();
 
     public Scenes.SceneManagerState Scenes { get; }
