@@ -14,6 +14,9 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> scratchColliders = new();
     int seenParenting = -1;
 
+    /// <summary>Set when some host's shapes need a rebuild, so that a flush with nothing to rebuild skips the walk.</summary>
+    internal bool ShapesPending;
+
     internal void ColliderEnabled(Collider c)
     {
         if (c is WheelCollider w)
@@ -50,7 +53,7 @@ public sealed partial class PhysicsWorld
         if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
         body.Orientation = t.Rotation.ToJ();
         body.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
-        var host = new PhysicsHost(body, rb, null);
+        var host = new PhysicsHost(this, body, rb, null);
         rb.host = host;
         if (!rb.IsKinematic)
         {
@@ -114,6 +117,8 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < Colliders.Count; i++) EnsureAttached(Colliders[i]);
             for (int i = 0; i < WheelColliders.Count; i++) EnsureWheelAttached(WheelColliders[i]);
         }
+        if (!ShapesPending) return;
+        ShapesPending = false;
         for (int i = 0; i < Bodies.Count; i++)
             if (Bodies[i].host is { ShapesDirty: true } h) RebuildBodyHost(h);
         for (int i = 0; i < Colliders.Count; i++)
@@ -211,7 +216,7 @@ public sealed partial class PhysicsWorld
         {
             var body = World.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            host = new PhysicsHost(body, null, c);
+            host = new PhysicsHost(this, body, null, c);
         }
         host.Colliders.Add(c);
         host.ShapesDirty = true;
