@@ -9,6 +9,9 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] static Runtime? current;
 
     readonly List<EngineModule> modules = new();
+    /// <summary>Modules found by <see cref="GetModule{T}"/>, at their type's slot: the lookup is asked for every frame.</summary>
+    EngineModule?[] moduleBySlot = new EngineModule?[16];
+    static int moduleSlots;
 
     internal readonly ObjectRegistry Objects = new();
     internal readonly Lifecycle Lifecycle;
@@ -69,9 +72,22 @@ public sealed class Runtime : IDisposable
 
     public T? GetModule<T>() where T : EngineModule
     {
+        int slot = ModuleSlot<T>.Index;
+        if (slot < moduleBySlot.Length && moduleBySlot[slot] is T known) return known;
         foreach (var m in modules)
-            if (m is T t) return t;
+            if (m is T t)
+            {
+                // Modules are only ever added, so the first match stays the answer.
+                if (slot >= moduleBySlot.Length) Array.Resize(ref moduleBySlot, Math.Max(slot + 1, moduleBySlot.Length * 2));
+                moduleBySlot[slot] = t;
+                return t;
+            }
         return null;
+    }
+
+    static class ModuleSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref moduleSlots) - 1;
     }
 
     /// <summary>Number of live objects, templates included.</summary>
