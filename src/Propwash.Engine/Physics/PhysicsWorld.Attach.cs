@@ -85,11 +85,18 @@ public sealed partial class PhysicsWorld
     {
         if (rb.host is not { } host) return;
         var t = rb.Transform;
-        host.Body.Orientation = t.Rotation.ToJ();
-        host.Body.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
+        Place(host.Body, (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ(), t.Rotation.ToJ());
         rb.prevPosition = rb.currPosition = host.Body.Position;
         rb.prevOrientation = rb.currOrientation = host.Body.Orientation;
         rb.poseVersion = t.Version;
+    }
+
+    /// <summary>Moves a body to a new pose with one broad-phase update: Jitter2 updates the body's proxies on every set of
+    /// its position or of its orientation, so the orientation goes in directly and the position set does the update.</summary>
+    internal static void Place(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        body.Data.Orientation = orientation;
+        body.Position = position;
     }
 
     /// <summary>Puts a body's origin and rotation where asked (a teleport) and shows it there at once.</summary>
@@ -145,8 +152,7 @@ public sealed partial class PhysicsWorld
                 if (!NearlySame(t.LossyScale, c.placedScale)) h.ShapesDirty = true;
                 else
                 {
-                    h.Body.Orientation = t.Rotation.ToJ();
-                    h.Body.Position = t.Position.ToJ();
+                    Place(h.Body, t.Position.ToJ(), t.Rotation.ToJ());
                 }
             }
             else
