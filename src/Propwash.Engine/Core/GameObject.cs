@@ -101,6 +101,7 @@ public sealed class GameObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
+        c.InternalAttached();
     }
 
     public T? GetComponent<T>() where T : class

@@ -155,6 +155,14 @@ public sealed class ParticleSystem : Behaviour
 
     public void SetParticles(Particle[] particles, int count) => SetParticles(particles.AsSpan(0, Math.Clamp(count, 0, particles.Length)));
 
+    internal override void InternalAttached() => ParticleSystems.Of(GameObject.runtime).ReserveSoon(this);
+
+    /// <summary>Makes room for the most particles the system may hold, ahead of its first emission.</summary>
+    internal void Reserve()
+    {
+        if (!GameObject.IsTemplate) buffer.EnsureCapacity(Main.SafeMaxParticles);
+    }
+
     internal override void InternalEnable()
     {
         ParticleSystems.Of(GameObject.runtime).Add(this);
