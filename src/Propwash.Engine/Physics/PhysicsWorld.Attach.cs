@@ -228,6 +228,19 @@ public sealed partial class PhysicsWorld
         host.ShapesDirty = true;
         c.host = host;
         c.staticPoseVersion = -1;
+        PrepareReports(c.GameObject);
+        if (rb is not null && rb.GameObject != c.GameObject) PrepareReports(rb.GameObject);
+    }
+
+    /// <summary>Readies the handlers of the trigger and collision reports an object may get, so that the first report in
+    /// flight (a task's trigger crossed) makes no garbage.</summary>
+    static void PrepareReports(GameObject go)
+    {
+        Messages.Prepare<Collider>(go, "OnTriggerEnter");
+        Messages.Prepare<Collider>(go, "OnTriggerExit");
+        Messages.Prepare<Collision>(go, "OnCollisionEnter");
+        Messages.Prepare<Collision>(go, "OnCollisionStay");
+        Messages.Prepare<Collision>(go, "OnCollisionExit");
     }
 
     void Detach(Collider c)
