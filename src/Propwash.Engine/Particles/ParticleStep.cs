@@ -60,9 +60,9 @@ internal readonly struct ParticleStep
         color = system.ColorOverLifetime.Enabled ? system.ColorOverLifetime.Color : null;
     }
 
-    /// <summary>Ages every particle by <paramref name="dt"/>, removing the ones whose life ran out; their size and colour
-    /// are left for <see cref="UpdateLooks"/>.</summary>
-    public void UpdateAll(ParticleBuffer buffer, float dt)
+    /// <summary>Ages every particle by <paramref name="dt"/>, removing the ones whose life ran out, and moves the others
+    /// when <paramref name="move"/>; their size and colour are left for <see cref="UpdateLooks"/>.</summary>
+    public void UpdateAll(ParticleBuffer buffer, float dt, bool move)
     {
         var items = buffer.Items;
         int count = buffer.Count;
@@ -76,7 +76,7 @@ internal readonly struct ParticleStep
                 items[i] = items[--count];
                 continue;
             }
-            Move(ref p, dt, factors);
+            if (move) Move(ref p, dt, factors);
             i++;
         }
         buffer.Count = count;
@@ -89,10 +89,10 @@ internal readonly struct ParticleStep
         for (int i = 0; i < buffer.Count; i++) UpdateLook(ref items[i]);
     }
 
-    /// <summary>Moves a particle that was born <paramref name="age"/> seconds before the end of the step (its remaining lifetime already set).</summary>
-    public void Age(ref Particle p, float age)
+    /// <summary>Moves (when <paramref name="move"/>) a particle that was born <paramref name="age"/> seconds before the end of the step (its remaining lifetime already set).</summary>
+    public void Age(ref Particle p, float age, bool move)
     {
-        if (age > 0f) Move(ref p, age, new Factors(this, age));
+        if (move && age > 0f) Move(ref p, age, new Factors(this, age));
         UpdateLook(ref p);
     }
 

@@ -44,6 +44,8 @@ public sealed class ParticleSystem : Behaviour
     // Size and colour over lifetime only show: a step leaves them stale, and they are brought up to date when the
     // particles are read, so that a run nothing draws does not evaluate them.
     bool lookStale;
+    // False during a step in which the particles only age (nothing draws them).
+    bool moving = true;
     internal int moduleSlot = -1;
 
     /// <summary>Playing: emitting, waiting for its start delay, or a finished non-looping system whose particles still live.</summary>
@@ -177,9 +179,10 @@ public sealed class ParticleSystem : Behaviour
         stopActionArmed = false;
     }
 
-    /// <summary>One frame of <paramref name="deltaTime"/> scaled seconds; true when the system has just come to its end
-    /// (stopped with no particle left) and its stop action is due.</summary>
-    internal bool Advance(float deltaTime)
+    /// <summary>One frame of <paramref name="deltaTime"/> scaled seconds, with the particles moving or (<paramref name="move"/>
+    /// false) only ageing; true when the system has just come to its end (stopped with no particle left) and its stop
+    /// action is due.</summary>
+    internal bool Advance(float deltaTime, bool move = true)
     {
         if (state == PlayState.Stopped && buffer.Count == 0)
         {
@@ -189,7 +192,12 @@ public sealed class ParticleSystem : Behaviour
         }
         if (state == PlayState.Paused) return false;
         float dt = deltaTime * Main.SafeSimulationSpeed;
-        if (dt > 0f) Step(dt, trackMotion: true);
+        if (dt > 0f)
+        {
+            moving = move;
+            Step(dt, trackMotion: true);
+            moving = true;
+        }
         return false;
     }
 
@@ -224,7 +232,7 @@ public sealed class ParticleSystem : Behaviour
             StartColor = color,
             RandomSeed = seed,
         };
-        step.Age(ref p, age);
+        step.Age(ref p, age, moving);
         buffer.Add(p);
         return true;
     }
@@ -297,7 +305,7 @@ public sealed class ParticleSystem : Behaviour
     {
         buffer.Truncate(Main.SafeMaxParticles);
         PrepareStep(trackMotion);
-        step.UpdateAll(buffer, dt);
+        step.UpdateAll(buffer, dt, moving);
         lookStale = true;
         if (state == PlayState.Playing)
         {

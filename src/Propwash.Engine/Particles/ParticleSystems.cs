@@ -38,8 +38,9 @@ public sealed class ParticleSystems : EngineModule
         for (int i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (!drawn && system.Main.CullingMode == ParticleCullingMode.PauseWhenUndrawn) continue;
-            if (system.Advance(deltaTime)) ended.Add(system);
+            var culling = system.Main.CullingMode;
+            if (!drawn && culling == ParticleCullingMode.PauseWhenUndrawn) continue;
+            if (system.Advance(deltaTime, move: drawn || culling != ParticleCullingMode.MoveOnlyWhenDrawn)) ended.Add(system);
         }
         // Stop actions change activation and so this list; they wait until every system has stepped.
         for (int i = 0; i < ended.Count; i++)
