@@ -156,6 +156,7 @@ public sealed partial class AircraftController : Behaviour
         }
         wheelColliders = GetComponentsInChildren<WheelCollider>();
         foreach (var receiver in warningEventReceivers) receiver.Prepare(typeof(WarnType), GameObject);
+        Messages.Prepare(GameObject, gearCallbackFunction);
         C130_audio = GetComponents<AudioSource>();
         if (WetFactor != 0f) SoftenWheelFriction();
         RecordControlSurfaces();
