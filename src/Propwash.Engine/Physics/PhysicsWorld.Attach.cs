@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
         if (rb.host is { } host && rb.CenterOfMass == Vector3.Zero && host.Body.Position == origin.ToJ())
         {
             // Turning about the centre of mass: the body stays where it is, which spares the broad phase an update.
-            host.Body.Orientation = rotation.ToJ();
+            InPlaceTurn.Turn(host.Body, rotation.ToJ());
             rb.prevOrientation = rb.currOrientation = host.Body.Orientation;
             rb.poseVersion = t.Version;
             return;
