@@ -12,9 +12,9 @@ internal static class InPlaceTurn
 {
     static readonly Action<RigidBody>? updateWorldInertia = Method("UpdateWorldInertia");
     static readonly Action<RigidBody>? clearContactCache = Method("ClearContactCache");
-    static readonly Action<Jitter2.World, RigidBody>? activateNextStep =
-        typeof(Jitter2.World).GetMethod("ActivateBodyNextStep", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(RigidBody)]) is { } m
-            ? (Action<Jitter2.World, RigidBody>)Delegate.CreateDelegate(typeof(Action<Jitter2.World, RigidBody>), m)
+    static readonly Action<Jitter2.World, RigidBody, bool>? activateNextStep =
+        typeof(Jitter2.World).GetMethod("ActivateBodyNextStep", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(RigidBody), typeof(bool)]) is { } m
+            ? (Action<Jitter2.World, RigidBody, bool>)Delegate.CreateDelegate(typeof(Action<Jitter2.World, RigidBody, bool>), m)
             : null;
 
     static Action<RigidBody>? Method(string name) =>
@@ -33,6 +33,6 @@ internal static class InPlaceTurn
         d.Orientation = orientation;
         updateWorldInertia(body);
         clearContactCache(body);
-        activateNextStep(body.World, body);
+        activateNextStep(body.World, body, true);
     }
 }
