@@ -22,10 +22,14 @@ internal static class InPlaceTurn
             ? (Action<RigidBody>)Delegate.CreateDelegate(typeof(Action<RigidBody>), m)
             : null;
 
+    /// <summary>False when this Jitter2 lacks the members used, and every turn goes through the setter.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(updateWorldInertia), nameof(clearContactCache), nameof(activateNextStep))]
+    public static bool Available => updateWorldInertia is not null && clearContactCache is not null && activateNextStep is not null;
+
     public static void Turn(RigidBody body, JQuaternion orientation)
     {
         ref var d = ref body.Data;
-        if (updateWorldInertia is null || clearContactCache is null || activateNextStep is null || !d.IsActive || d.MotionType != MotionType.Dynamic)
+        if (!Available || !d.IsActive || d.MotionType != MotionType.Dynamic)
         {
             body.Orientation = orientation;
             return;
