@@ -8,8 +8,11 @@ namespace Propwash.Engine.Audio;
 /// Without a device (<see cref="NullAudioBackend"/>) the game runs silently with the same playback state.</summary>
 public sealed class AudioSystem : EngineModule
 {
-    readonly List<Voice> voices = new();
-    readonly Stack<Voice> pool = new();
+    /// <summary>Voices made ahead, so that the first sounds played together in flight make no garbage.</summary>
+    const int VoicesAhead = 32;
+
+    readonly List<Voice> voices = new(VoicesAhead);
+    readonly Stack<Voice> pool = new(Enumerable.Range(0, VoicesAhead).Select(static _ => new Voice()));
     readonly List<AudioSource> sources = new();
     readonly Stack<AudioSource> idleOneShots = new();
     readonly List<AudioSource> spentOneShots = new();
