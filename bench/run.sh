@@ -4,7 +4,7 @@
 #   bench/run.sh headless   only the headless cases
 #   bench/run.sh window     only the window cases
 # Figures are the ones `propwash --benchmark` prints at exit (sim_speed counts from the end of the load, load_s;
-# B/frame is the steady flight's, before the summary); window cases need xvfb-run (or a display).
+# sim_speed headless and B/frame are the steady flight's, before the summary); window cases need xvfb-run (or a display).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

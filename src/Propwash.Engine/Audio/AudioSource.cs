@@ -31,7 +31,8 @@ public sealed class AudioSource : Behaviour
     internal AudioSystem? system;
     internal Voice? main;
     internal int voiceCount;
-    internal bool destroyWhenDone;
+    /// <summary>One of <see cref="AudioSystem"/>'s one-shot objects: switched off and kept for the next one-shot when its sound ends.</summary>
+    internal bool pooledOneShot;
     internal Vector3 lastPosition, velocity;
 
     /// <summary>The clip that <see cref="Play"/> plays; changing it stops the current one.</summary>
@@ -113,30 +114,33 @@ public sealed class AudioSource : Behaviour
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var go = new GameObject("One shot audio");
-        go.Transform.Position = position;
-        var source = go.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Clip = clip;
-        source.Volume = volume;
-        source.destroyWhenDone = true;
-        source.Play();
+        AudioSystem.Of(Runtime.Require()).PlayOneShotAt(position, clip, volume, spatialBlend: -1f, ignoreListenerPause: false);
     }
 
     /// <summary>Plays a clip once, flat (no position, no Doppler) and through a listener pause, through a temporary object
-    /// that removes itself when the clip ends: the way to sound an interface control that may be hidden at once.</summary>
+    /// that switches itself off when the clip ends: the way to sound an interface control that may be hidden at once.</summary>
     public static void PlayClip2D(AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var go = new GameObject("One shot audio");
-        var source = go.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Clip = clip;
-        source.Volume = volume;
-        source.SpatialBlend = 0f;
-        source.IgnoreListenerPause = true;
-        source.destroyWhenDone = true;
-        source.Play();
+        AudioSystem.Of(Runtime.Require()).PlayOneShotAt(Vector3.Zero, clip, volume, spatialBlend: 0f, ignoreListenerPause: true);
+    }
+
+    /// <summary>Sets up a source of <see cref="AudioSystem"/>'s one-shot objects for a new clip, as a fresh source would be.</summary>
+    internal void ResetForOneShot(AudioClip oneShotClip, float oneShotVolume, float blend, bool ignorePause)
+    {
+        Clip = oneShotClip;
+        volume = Clamp(oneShotVolume, 0f, 1f, 1f);
+        pitch = 1f;
+        panStereo = 0f;
+        spatialBlend = blend;
+        minDistance = 1f;
+        maxDistance = 500f;
+        dopplerLevel = 1f;
+        Loop = false;
+        Mute = false;
+        PlayOnAwake = false;
+        Rolloff = AudioRolloff.Logarithmic;
+        IgnoreListenerPause = ignorePause;
     }
 
     bool CanPlay(AudioClip? c)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Propwash.Engine.Hosting;
 
 namespace Propwash.Engine.Audio;
@@ -7,9 +8,14 @@ namespace Propwash.Engine.Audio;
 /// Without a device (<see cref="NullAudioBackend"/>) the game runs silently with the same playback state.</summary>
 public sealed class AudioSystem : EngineModule
 {
-    readonly List<Voice> voices = new();
-    readonly Stack<Voice> pool = new();
+    /// <summary>Voices made ahead, so that the first sounds played together in flight make no garbage.</summary>
+    const int VoicesAhead = 32;
+
+    readonly List<Voice> voices = new(VoicesAhead);
+    readonly Stack<Voice> pool = new(Enumerable.Range(0, VoicesAhead).Select(static _ => new Voice()));
     readonly List<AudioSource> sources = new();
+    readonly Stack<AudioSource> idleOneShots = new();
+    readonly List<AudioSource> spentOneShots = new();
     IAudioBackend backend = new NullAudioBackend();
     double lastAdvance, lastMix;
     bool anyDone, listenerPaused;
@@ -77,6 +83,30 @@ public sealed class AudioSystem : EngineModule
         return v;
     }
 
+    /// <summary>Plays <paramref name="clip"/> once on an object of its own at <paramref name="position"/>: one whose last
+    /// one-shot has ended, or a new one when none is free. It switches itself off when the clip ends, and one-shots played
+    /// in flight (a ring passed, a thunder clap) make no garbage.</summary>
+    internal void PlayOneShotAt(Vector3 position, AudioClip clip, float volume, float spatialBlend, bool ignoreListenerPause)
+    {
+        AudioSource? source = null;
+        while (source == null && idleOneShots.Count > 0)
+        {
+            var idle = idleOneShots.Pop();
+            if (idle) source = idle;
+        }
+        if (source == null)
+        {
+            var go = new GameObject("One shot audio");
+            go.Transform.Position = position;
+            source = go.AddComponent<AudioSource>();
+            source.pooledOneShot = true;
+        }
+        else source.Transform.Position = position;
+        source.ResetForOneShot(clip, volume, spatialBlend, ignoreListenerPause);
+        source.GameObject.SetActive(true);
+        source.Play();
+    }
+
     /// <summary>Ends a voice at once: the device stops it, and its source forgets it.</summary>
     internal void Finish(Voice v)
     {
@@ -91,7 +121,7 @@ public sealed class AudioSystem : EngineModule
         }
         var s = v.Source;
         if (s.main == v) s.main = null;
-        if (--s.voiceCount == 0 && s.destroyWhenDone) EngineObject.Destroy(s.GameObject);
+        if (--s.voiceCount == 0 && s.pooledOneShot) spentOneShots.Add(s);
     }
 
     internal void FinishAll(AudioSource source)
@@ -191,6 +221,20 @@ public sealed class AudioSystem : EngineModule
             }
         }
         Compact();
+        RetireOneShots();
+    }
+
+    /// <summary>Switches off the one-shot objects whose sound ended in this frame and keeps them for the next one-shots.</summary>
+    void RetireOneShots()
+    {
+        for (int i = 0; i < spentOneShots.Count; i++)
+        {
+            var s = spentOneShots[i];
+            if (!s || s.voiceCount > 0) continue;
+            s.GameObject.SetActive(false);
+            idleOneShots.Push(s);
+        }
+        spentOneShots.Clear();
     }
 
     /// <summary>A telemetry line for what the game asked of a voice (source volume and pitch, before distance and the

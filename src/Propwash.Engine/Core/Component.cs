@@ -38,6 +38,9 @@ public abstract class Component : EngineObject
     /// <summary>Called when the component is copied from a template, after its serialized fields were copied.</summary>
     protected internal virtual void OnCopied(Component source, TemplateCopier.Context context) { }
 
+    /// <summary>Called when the component joins its object, added or copied from a template (engine components hook in here).</summary>
+    internal virtual void InternalAttached() { }
+
     /// <summary>Called when the owning object becomes active in the hierarchy and this component is enabled (engine components hook in here).</summary>
     internal virtual void InternalEnable() { }
 

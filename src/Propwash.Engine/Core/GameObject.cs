@@ -48,7 +48,15 @@ public sealed class GameObject : EngineObject
         set => layer = value is >= 0 and < Layers.Count ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "layer must be 0..31");
     }
 
-    public string Tag { get => tag; set => tag = value ?? "Untagged"; }
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            tag = value ?? "Untagged";
+            runtime.TagVersion++;
+        }
+    }
 
     public bool CompareTag(string t) => tag == t;
 
@@ -93,6 +101,7 @@ public sealed class GameObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
+        c.InternalAttached();
     }
 
     public T? GetComponent<T>() where T : class

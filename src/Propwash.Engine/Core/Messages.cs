@@ -105,6 +105,19 @@ public static class Messages
             if (!list[i].destroyed) ArgCache<T>.Handlers(list[i].GetType(), name);
     }
 
+    /// <summary>Finds and compiles now the handlers that <see cref="SendBoxed"/> with a value of <paramref name="argType"/>
+    /// would call on <paramref name="target"/>, so that the first send (a warning in flight) makes no garbage.</summary>
+    public static void PrepareBoxed(GameObject target, string name, Type argType)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].destroyed) BoxedHandlers(list[i].GetType(), name, argType);
+    }
+
+    static (WithArg<object>? one, NoArg? none) BoxedHandlers(Type type, string name, Type argType) =>
+        boxedMap.GetOrAdd((type, name, argType), static k => (CompileWithArg<object>(k.Item1, k.Item2, k.Item3), CompileNoArg(k.Item1, k.Item2)));
+
     /// <summary>Sends an argument known only at run time (boxed); the handler is chosen by the value's actual type.</summary>
     public static void SendBoxed(GameObject? target, string name, object? value, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
@@ -116,7 +129,7 @@ public static class Messages
         {
             var c = list[i];
             if (c.destroyed) continue;
-            var (one, none) = boxedMap.GetOrAdd((c.GetType(), name, argType), static k => (CompileWithArg<object>(k.Item1, k.Item2, k.Item3), CompileNoArg(k.Item1, k.Item2)));
+            var (one, none) = BoxedHandlers(c.GetType(), name, argType);
             if (one != null)
             {
                 handled = true;

@@ -9,12 +9,21 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] static Runtime? current;
 
     readonly List<EngineModule> modules = new();
+    /// <summary>Modules found by <see cref="GetModule{T}"/>, at their type's slot: the lookup is asked for every frame.</summary>
+    EngineModule?[] moduleBySlot = new EngineModule?[16];
+    static int moduleSlots;
 
     internal readonly ObjectRegistry Objects = new();
     internal readonly Lifecycle Lifecycle;
     internal readonly RoutineScheduler Routines;
     internal readonly Invocations Invocations;
     internal readonly Destroyer Destroyer;
+
+    /// <summary>Counts re-parentings, so that what depends on the hierarchy's shape can tell when to look again.</summary>
+    internal int ParentingVersion;
+
+    /// <summary>Counts tag changes, for lookups by tag that keep their answer until one happens.</summary>
+    internal int TagVersion;
 
     public Clock Clock { get; } = new();
 
@@ -63,9 +72,22 @@ public sealed class Runtime : IDisposable
 
     public T? GetModule<T>() where T : EngineModule
     {
+        int slot = ModuleSlot<T>.Index;
+        if (slot < moduleBySlot.Length && moduleBySlot[slot] is T known) return known;
         foreach (var m in modules)
-            if (m is T t) return t;
+            if (m is T t)
+            {
+                // Modules are only ever added, so the first match stays the answer.
+                if (slot >= moduleBySlot.Length) Array.Resize(ref moduleBySlot, Math.Max(slot + 1, moduleBySlot.Length * 2));
+                moduleBySlot[slot] = t;
+                return t;
+            }
         return null;
+    }
+
+    static class ModuleSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref moduleSlots) - 1;
     }
 
     /// <summary>Number of live objects, templates included.</summary>

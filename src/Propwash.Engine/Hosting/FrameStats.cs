@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Propwash.Engine.Hosting;
 
 /// <summary>Collects per-frame wall times and allocations for <c>--benchmark</c> without allocating while it records.
-/// The scene load (its build and the first frame, in which it wakes up) is timed apart, so that the simulation speed
-/// is the steady one.</summary>
+/// The scene load (its build and the first frame, in which it wakes up) is timed apart, and so are the frames outside
+/// the steady play when the simulated clock is given (a route's summary, written once after the landing), so that the
+/// simulation speed is the steady one.</summary>
 public sealed class FrameStats
 {
     readonly double[] frameMs;
@@ -19,6 +20,9 @@ public sealed class FrameStats
     int loadedFrames;
     long frameStart;
     long frameAlloc;
+    long unsteadyTicks;
+    double unsteadySimulated, lastSimulated;
+    bool loaded;
 
     /// <summary>Prepares room for <paramref name="capacity"/> frames; later frames are counted but not sampled.</summary>
     public FrameStats(int capacity = 200_000)
@@ -35,6 +39,10 @@ public sealed class FrameStats
     /// reported (a flight, not the summary written once after it); unset, every frame does.</summary>
     public Func<bool>? Steady { get; set; }
 
+    /// <summary>Reads the simulated clock at the end of each frame; when set, frames after the load that are not steady
+    /// are left out of the simulation speed, their wall time and their simulated time alike.</summary>
+    public Func<double>? Simulated { get; set; }
+
     /// <summary>Starts the clock; the scene load should follow.</summary>
     public void Start() => startTicks = loadedTicks = Stopwatch.GetTimestamp();
 
@@ -45,6 +53,8 @@ public sealed class FrameStats
         loadedTicks = Stopwatch.GetTimestamp();
         loadedSimulated = simulatedSeconds;
         loadedFrames = count;
+        lastSimulated = simulatedSeconds;
+        loaded = true;
     }
 
     public void BeginFrame()
@@ -59,11 +69,22 @@ public sealed class FrameStats
         long end = Stopwatch.GetTimestamp();
         long alloc = GC.GetAllocatedBytesForCurrentThread() - frameAlloc;
         Frames++;
+        bool isSteady = Steady?.Invoke() ?? true;
+        if (Simulated is { } clock && loaded)
+        {
+            double simulated = clock();
+            if (!isSteady)
+            {
+                unsteadyTicks += end - frameStart;
+                unsteadySimulated += simulated - lastSimulated;
+            }
+            lastSimulated = simulated;
+        }
         if (count >= frameMs.Length) return;
         frameMs[count] = (end - frameStart) * 1000.0 / Stopwatch.Frequency;
         renderMs[count] = renderSeconds * 1000.0;
         allocated[count] = alloc;
-        steady[count] = Steady?.Invoke() ?? true;
+        steady[count] = isSteady;
         count++;
     }
 
@@ -72,11 +93,14 @@ public sealed class FrameStats
     /// <summary>Wall seconds from the start to the end of the load.</summary>
     public double LoadSeconds => Seconds(loadedTicks - startTicks);
 
-    /// <summary>Simulated seconds per wall second from the end of the load.</summary>
+    /// <summary>Wall seconds of the frames left out of the simulation speed (see <see cref="Simulated"/>).</summary>
+    public double UnsteadySeconds => Seconds(unsteadyTicks);
+
+    /// <summary>Simulated seconds per wall second from the end of the load, less the frames that are not steady.</summary>
     public double SimulationSpeed(double simulatedSeconds)
     {
-        double wall = Seconds(Stopwatch.GetTimestamp() - loadedTicks);
-        return wall > 0 ? (simulatedSeconds - loadedSimulated) / wall : 0;
+        double wall = Seconds(Stopwatch.GetTimestamp() - loadedTicks - unsteadyTicks);
+        return wall > 0 ? (simulatedSeconds - loadedSimulated - unsteadySimulated) / wall : 0;
     }
 
     /// <summary>Mean bytes allocated per frame over the second half of the steady frames after the load (past the warm-up).</summary>
@@ -121,6 +145,7 @@ public sealed class FrameStats
         yield return string.Create(c, $"wall_s: {wall:F3}");
         yield return string.Create(c, $"load_s: {LoadSeconds:F3}");
         yield return string.Create(c, $"sim_speed: {SimulationSpeed(simulatedSeconds):F1}");
+        if (Simulated != null) yield return string.Create(c, $"unsteady_s: {UnsteadySeconds:F3}");
         yield return string.Create(c, $"frame_ms_p50: {FramePercentile(0.50):F4}");
         yield return string.Create(c, $"frame_ms_p99: {FramePercentile(0.99):F4}");
         yield return string.Create(c, $"alloc_bytes_per_frame: {SteadyAllocPerFrame():F1}");

@@ -11,7 +11,7 @@ public sealed class HeadlessHost
     {
         if (options.Frames is null && options.Seconds is null && stop is null)
             throw new ArgumentException("a headless run needs --frames or --seconds");
-        var stats = options.Benchmark ? new FrameStats { Steady = steady } : null;
+        var stats = options.Benchmark ? new FrameStats { Steady = steady, Simulated = () => runtime.Clock.RealtimeSinceStartup } : null;
         stats?.Start();
         load?.Invoke();
         // Frames are counted rather than simulated time summed, so that a run of S seconds takes S / 0.02 frames exactly.

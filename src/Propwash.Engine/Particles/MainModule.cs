@@ -25,8 +25,17 @@ public enum ParticleScalingMode
 /// <summary>What happens to the system's object once the system has stopped and its last particle died.</summary>
 public enum ParticleStopAction { None, Disable, Destroy }
 
-/// <summary>Whether a system runs while nothing draws the runtime (a headless run): effects that only show may pause.</summary>
-public enum ParticleCullingMode { AlwaysSimulate, PauseWhenUndrawn }
+/// <summary>Whether a system runs while nothing draws the runtime (a headless run): effects that only show may pause, or
+/// keep their timing without moving their particles.</summary>
+public enum ParticleCullingMode
+{
+    AlwaysSimulate,
+    /// <summary>Nothing advances while undrawn: not the playback, not the particles.</summary>
+    PauseWhenUndrawn,
+    /// <summary>While undrawn, playback, emission, lifetimes and stop actions run as ever (what listens to the effect,
+    /// a sound, sees no difference), but the particles stay where they were born.</summary>
+    MoveOnlyWhenDrawn,
+}
 
 /// <summary>The system's main settings: playback, particle start values, space and limits.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ namespace Propwash.Engine.Particles;
 
 /// <summary>One point of a <see cref="ParticleCurve"/>: a value at a normalised time.</summary>
 [Serializable]
-public struct CurveKey
+public struct CurveKey : ITimedKey
 {
     public float Time;
     public float Value;
@@ -12,6 +12,8 @@ public struct CurveKey
         Time = time;
         Value = value;
     }
+
+    readonly float ITimedKey.KeyTime => Time;
 }
 
 /// <summary>A value over a particle's life (time 0 at birth, 1 at death): keys in ascending time, linear in between, flat beyond the ends.</summary>
@@ -32,7 +34,7 @@ public sealed class ParticleCurve
     {
         var keys = Keys;
         if (keys is null || keys.Length == 0) return 1f;
-        float f = KeyLookup.Locate(keys, static k => k.Time, t, out int a, out int b);
+        float f = KeyLookup.Locate(keys, t, out int a, out int b);
         return keys[a].Value + (keys[b].Value - keys[a].Value) * f;
     }
 }

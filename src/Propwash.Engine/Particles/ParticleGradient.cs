@@ -4,7 +4,7 @@ namespace Propwash.Engine.Particles;
 
 /// <summary>A colour point of a <see cref="ParticleGradient"/> (RGBA vector; its alpha is not used, alpha has keys of its own).</summary>
 [Serializable]
-public struct GradientColorKey
+public struct GradientColorKey : ITimedKey
 {
     public float Time;
     public Vector4 Color;
@@ -14,11 +14,13 @@ public struct GradientColorKey
         Time = time;
         Color = color;
     }
+
+    readonly float ITimedKey.KeyTime => Time;
 }
 
 /// <summary>An alpha point of a <see cref="ParticleGradient"/>.</summary>
 [Serializable]
-public struct GradientAlphaKey
+public struct GradientAlphaKey : ITimedKey
 {
     public float Time;
     public float Alpha;
@@ -28,6 +30,8 @@ public struct GradientAlphaKey
         Time = time;
         Alpha = alpha;
     }
+
+    readonly float ITimedKey.KeyTime => Time;
 }
 
 /// <summary>A colour over a particle's life (time 0 at birth, 1 at death): colour keys and alpha keys, each in ascending time,
@@ -56,7 +60,7 @@ public sealed class ParticleGradient
     {
         var keys = ColorKeys;
         if (keys is null || keys.Length == 0) return Vector3.One;
-        float f = KeyLookup.Locate(keys, static k => k.Time, t, out int a, out int b);
+        float f = KeyLookup.Locate(keys, t, out int a, out int b);
         return Vector3.Lerp(Rgb(keys[a].Color), Rgb(keys[b].Color), f);
     }
 
@@ -64,7 +68,7 @@ public sealed class ParticleGradient
     {
         var keys = AlphaKeys;
         if (keys is null || keys.Length == 0) return 1f;
-        float f = KeyLookup.Locate(keys, static k => k.Time, t, out int a, out int b);
+        float f = KeyLookup.Locate(keys, t, out int a, out int b);
         return keys[a].Alpha + (keys[b].Alpha - keys[a].Alpha) * f;
     }
 

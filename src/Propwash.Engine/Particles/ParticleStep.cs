@@ -60,8 +60,9 @@ internal readonly struct ParticleStep
         color = system.ColorOverLifetime.Enabled ? system.ColorOverLifetime.Color : null;
     }
 
-    /// <summary>Ages every particle by <paramref name="dt"/>, removing the ones whose life ran out.</summary>
-    public void UpdateAll(ParticleBuffer buffer, float dt)
+    /// <summary>Ages every particle by <paramref name="dt"/>, removing the ones whose life ran out, and moves the others
+    /// when <paramref name="move"/>; their size and colour are left for <see cref="UpdateLooks"/>.</summary>
+    public void UpdateAll(ParticleBuffer buffer, float dt, bool move)
     {
         var items = buffer.Items;
         int count = buffer.Count;
@@ -75,17 +76,23 @@ internal readonly struct ParticleStep
                 items[i] = items[--count];
                 continue;
             }
-            Move(ref p, dt, factors);
-            UpdateLook(ref p);
+            if (move) Move(ref p, dt, factors);
             i++;
         }
         buffer.Count = count;
     }
 
-    /// <summary>Moves a particle that was born <paramref name="age"/> seconds before the end of the step (its remaining lifetime already set).</summary>
-    public void Age(ref Particle p, float age)
+    /// <summary>Sets the size and colour of every live particle for its age.</summary>
+    public void UpdateLooks(ParticleBuffer buffer)
     {
-        if (age > 0f) Move(ref p, age, new Factors(this, age));
+        var items = buffer.Items;
+        for (int i = 0; i < buffer.Count; i++) UpdateLook(ref items[i]);
+    }
+
+    /// <summary>Moves (when <paramref name="move"/>) a particle that was born <paramref name="age"/> seconds before the end of the step (its remaining lifetime already set).</summary>
+    public void Age(ref Particle p, float age, bool move)
+    {
+        if (move && age > 0f) Move(ref p, age, new Factors(this, age));
         UpdateLook(ref p);
     }
 

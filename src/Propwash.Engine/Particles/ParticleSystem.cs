@@ -41,6 +41,11 @@ public sealed class ParticleSystem : Behaviour
     Vector3 lastPosition;
     Quaternion lastRotation;
     bool hasLastPose;
+    // Size and colour over lifetime only show: a step leaves them stale, and they are brought up to date when the
+    // particles are read, so that a run nothing draws does not evaluate them.
+    bool lookStale;
+    // False during a step in which the particles only age (nothing draws them).
+    bool moving = true;
     internal int moduleSlot = -1;
 
     /// <summary>Playing: emitting, waiting for its start delay, or a finished non-looping system whose particles still live.</summary>
@@ -62,7 +67,14 @@ public sealed class ParticleSystem : Behaviour
     public float Time => timeline.Time;
 
     /// <summary>The live particles, valid until the system next changes; the drawer reads these each frame without copying.</summary>
-    public ReadOnlySpan<Particle> Particles => buffer.Live;
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            RefreshLook();
+            return buffer.Live;
+        }
+    }
 
     /// <summary>Maps particle positions and velocities to world space: identity in world simulation space, otherwise the emitter's
     /// current position and rotation (without scale, which was applied when each particle was born).</summary>
@@ -128,14 +140,30 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Copies the live particles into <paramref name="destination"/> (as many as fit) and returns how many were copied.</summary>
-    public int GetParticles(Span<Particle> destination) => buffer.CopyTo(destination);
+    public int GetParticles(Span<Particle> destination)
+    {
+        RefreshLook();
+        return buffer.CopyTo(destination);
+    }
 
-    public int GetParticles(Particle[] destination) => buffer.CopyTo(destination);
+    public int GetParticles(Particle[] destination) => GetParticles(destination.AsSpan());
 
     /// <summary>Replaces the live particles (up to the maximum particle count); ones with no remaining lifetime die at the next step.</summary>
-    public void SetParticles(ReadOnlySpan<Particle> particles) => buffer.Set(particles, Main.SafeMaxParticles);
+    public void SetParticles(ReadOnlySpan<Particle> particles)
+    {
+        buffer.Set(particles, Main.SafeMaxParticles);
+        lookStale = false;
+    }
 
     public void SetParticles(Particle[] particles, int count) => SetParticles(particles.AsSpan(0, Math.Clamp(count, 0, particles.Length)));
+
+    internal override void InternalAttached() => ParticleSystems.Of(GameObject.runtime).ReserveSoon(this);
+
+    /// <summary>Makes room for the most particles the system may hold, ahead of its first emission.</summary>
+    internal void Reserve()
+    {
+        if (!GameObject.IsTemplate) buffer.EnsureCapacity(Main.SafeMaxParticles);
+    }
 
     internal override void InternalEnable()
     {
@@ -151,9 +179,10 @@ public sealed class ParticleSystem : Behaviour
         stopActionArmed = false;
     }
 
-    /// <summary>One frame of <paramref name="deltaTime"/> scaled seconds; true when the system has just come to its end
-    /// (stopped with no particle left) and its stop action is due.</summary>
-    internal bool Advance(float deltaTime)
+    /// <summary>One frame of <paramref name="deltaTime"/> scaled seconds, with the particles moving or (<paramref name="move"/>
+    /// false) only ageing; true when the system has just come to its end (stopped with no particle left) and its stop
+    /// action is due.</summary>
+    internal bool Advance(float deltaTime, bool move = true)
     {
         if (state == PlayState.Stopped && buffer.Count == 0)
         {
@@ -163,7 +192,12 @@ public sealed class ParticleSystem : Behaviour
         }
         if (state == PlayState.Paused) return false;
         float dt = deltaTime * Main.SafeSimulationSpeed;
-        if (dt > 0f) Step(dt, trackMotion: true);
+        if (dt > 0f)
+        {
+            moving = move;
+            Step(dt, trackMotion: true);
+            moving = true;
+        }
         return false;
     }
 
@@ -198,7 +232,7 @@ public sealed class ParticleSystem : Behaviour
             StartColor = color,
             RandomSeed = seed,
         };
-        step.Age(ref p, age);
+        step.Age(ref p, age, moving);
         buffer.Add(p);
         return true;
     }
@@ -271,7 +305,8 @@ public sealed class ParticleSystem : Behaviour
     {
         buffer.Truncate(Main.SafeMaxParticles);
         PrepareStep(trackMotion);
-        step.UpdateAll(buffer, dt);
+        step.UpdateAll(buffer, dt, moving);
+        lookStale = true;
         if (state == PlayState.Playing)
         {
             timeline.Run(this, dt);
@@ -280,6 +315,13 @@ public sealed class ParticleSystem : Behaviour
         lastPosition = pose.ToPosition;
         lastRotation = pose.ToRotation;
         hasLastPose = true;
+    }
+
+    void RefreshLook()
+    {
+        if (!lookStale) return;
+        lookStale = false;
+        step.UpdateLooks(buffer);
     }
 
     void PrepareStep(bool trackMotion)

@@ -6,6 +6,7 @@ public sealed class ParticleSystems : EngineModule
 {
     readonly SwapList<ParticleSystem> systems = new(static s => ref s.moduleSlot);
     readonly List<ParticleSystem> ended = new();
+    readonly List<ParticleSystem> toReserve = new();
     ParticleRandom autoSeeds = new(0x5EED);
 
     /// <summary>The module of <paramref name="runtime"/>, added on first use.</summary>
@@ -19,18 +20,27 @@ public sealed class ParticleSystems : EngineModule
 
     internal uint NextAutoSeed() => autoSeeds.NextUInt();
 
+    /// <summary>Notes a new system, whose room for particles is made at the start of the next animation step, once its
+    /// builder has set its limits: an effect that first shows in flight (a water drop, a missile's trail) then emits
+    /// without allocating.</summary>
+    internal void ReserveSoon(ParticleSystem system) => toReserve.Add(system);
+
     internal void Add(ParticleSystem system) => systems.Add(system);
 
     internal void Remove(ParticleSystem system) => systems.Remove(system);
 
     protected internal override void Animate(float deltaTime)
     {
+        for (int i = 0; i < toReserve.Count; i++)
+            if (toReserve[i]) toReserve[i].Reserve();
+        toReserve.Clear();
         bool drawn = Runtime.GetModule<Rendering.RenderRegistry>()?.Drawn ?? false;
         for (int i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (!drawn && system.Main.CullingMode == ParticleCullingMode.PauseWhenUndrawn) continue;
-            if (system.Advance(deltaTime)) ended.Add(system);
+            var culling = system.Main.CullingMode;
+            if (!drawn && culling == ParticleCullingMode.PauseWhenUndrawn) continue;
+            if (system.Advance(deltaTime, move: drawn || culling != ParticleCullingMode.MoveOnlyWhenDrawn)) ended.Add(system);
         }
         // Stop actions change activation and so this list; they wait until every system has stepped.
         for (int i = 0; i < ended.Count; i++)

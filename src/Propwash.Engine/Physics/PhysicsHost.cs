@@ -16,14 +16,27 @@ internal sealed class PhysicsHost
     public readonly Collider? StaticOwner;
     public readonly List<Collider> Colliders = new();
     public readonly List<WheelCollider> Wheels = new();
+    readonly PhysicsWorld world;
+    bool shapesDirty;
+
     /// <summary>Set when colliders joined or left, or changed shape: shapes, centre of mass and inertia are rebuilt at the next sync.</summary>
-    public bool ShapesDirty = true;
+    public bool ShapesDirty
+    {
+        get => shapesDirty;
+        set
+        {
+            shapesDirty = value;
+            if (value) world.ShapesPending = true;
+        }
+    }
     /// <summary>Velocity at the start of the last step (collision reports give the velocity before the impact).</summary>
     public JVector VelocityBeforeStep;
     public bool Removed;
 
-    public PhysicsHost(RigidBody body, Rigidbody? rigidbody, Collider? staticOwner)
+    public PhysicsHost(PhysicsWorld world, RigidBody body, Rigidbody? rigidbody, Collider? staticOwner)
     {
+        this.world = world;
+        ShapesDirty = true;
         Body = body;
         Rigidbody = rigidbody;
         StaticOwner = staticOwner;

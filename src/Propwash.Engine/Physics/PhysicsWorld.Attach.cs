@@ -12,6 +12,10 @@ public sealed partial class PhysicsWorld
     const float SleepSpeed = 0.1f;
 
     readonly List<Collider> scratchColliders = new();
+    int seenParenting = -1;
+
+    /// <summary>Set when some host's shapes need a rebuild, so that a flush with nothing to rebuild skips the walk.</summary>
+    internal bool ShapesPending;
 
     internal void ColliderEnabled(Collider c)
     {
@@ -49,7 +53,7 @@ public sealed partial class PhysicsWorld
         if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
         body.Orientation = t.Rotation.ToJ();
         body.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
-        var host = new PhysicsHost(body, rb, null);
+        var host = new PhysicsHost(this, body, rb, null);
         rb.host = host;
         if (!rb.IsKinematic)
         {
@@ -81,11 +85,18 @@ public sealed partial class PhysicsWorld
     {
         if (rb.host is not { } host) return;
         var t = rb.Transform;
-        host.Body.Orientation = t.Rotation.ToJ();
-        host.Body.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ();
+        Place(host.Body, (t.Position + Vector3.Transform(rb.CenterOfMass, t.Rotation)).ToJ(), t.Rotation.ToJ());
         rb.prevPosition = rb.currPosition = host.Body.Position;
         rb.prevOrientation = rb.currOrientation = host.Body.Orientation;
         rb.poseVersion = t.Version;
+    }
+
+    /// <summary>Moves a body to a new pose with one broad-phase update: Jitter2 updates the body's proxies on every set of
+    /// its position or of its orientation, so the orientation goes in directly and the position set does the update.</summary>
+    internal static void Place(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        body.Data.Orientation = orientation;
+        body.Position = position;
     }
 
     /// <summary>Puts a body's origin and rotation where asked (a teleport) and shows it there at once.</summary>
@@ -96,7 +107,7 @@ public sealed partial class PhysicsWorld
         if (rb.host is { } host && rb.CenterOfMass == Vector3.Zero && host.Body.Position == origin.ToJ())
         {
             // Turning about the centre of mass: the body stays where it is, which spares the broad phase an update.
-            host.Body.Orientation = rotation.ToJ();
+            InPlaceTurn.Turn(host.Body, rotation.ToJ());
             rb.prevOrientation = rb.currOrientation = host.Body.Orientation;
             rb.poseVersion = t.Version;
             return;
@@ -113,6 +124,8 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < Colliders.Count; i++) EnsureAttached(Colliders[i]);
             for (int i = 0; i < WheelColliders.Count; i++) EnsureWheelAttached(WheelColliders[i]);
         }
+        if (!ShapesPending) return;
+        ShapesPending = false;
         for (int i = 0; i < Bodies.Count; i++)
             if (Bodies[i].host is { ShapesDirty: true } h) RebuildBodyHost(h);
         for (int i = 0; i < Colliders.Count; i++)
@@ -122,10 +135,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Per step: re-parenting, moved statics, child colliders moved on their body, and bodies teleported through their transform.</summary>
     void SyncTransforms()
     {
+        // Which body a collider rides on changes only with the hierarchy (bodies coming and going flush on their own).
+        bool reparented = Runtime.ParentingVersion != seenParenting;
+        seenParenting = Runtime.ParentingVersion;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            EnsureAttached(c);
+            if (reparented || c.host is not { Removed: false }) EnsureAttached(c);
             var h = c.host!;
             if (h.IsStatic)
             {
@@ -136,8 +152,7 @@ public sealed partial class PhysicsWorld
                 if (!NearlySame(t.LossyScale, c.placedScale)) h.ShapesDirty = true;
                 else
                 {
-                    h.Body.Orientation = t.Rotation.ToJ();
-                    h.Body.Position = t.Position.ToJ();
+                    Place(h.Body, t.Position.ToJ(), t.Rotation.ToJ());
                 }
             }
             else
@@ -147,7 +162,8 @@ public sealed partial class PhysicsWorld
                     h.ShapesDirty = true;
             }
         }
-        for (int i = 0; i < WheelColliders.Count; i++) EnsureWheelAttached(WheelColliders[i]);
+        if (reparented)
+            for (int i = 0; i < WheelColliders.Count; i++) EnsureWheelAttached(WheelColliders[i]);
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -206,12 +222,25 @@ public sealed partial class PhysicsWorld
         {
             var body = World.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            host = new PhysicsHost(body, null, c);
+            host = new PhysicsHost(this, body, null, c);
         }
         host.Colliders.Add(c);
         host.ShapesDirty = true;
         c.host = host;
         c.staticPoseVersion = -1;
+        PrepareReports(c.GameObject);
+        if (rb is not null && rb.GameObject != c.GameObject) PrepareReports(rb.GameObject);
+    }
+
+    /// <summary>Readies the handlers of the trigger and collision reports an object may get, so that the first report in
+    /// flight (a task's trigger crossed) makes no garbage.</summary>
+    static void PrepareReports(GameObject go)
+    {
+        Messages.Prepare<Collider>(go, "OnTriggerEnter");
+        Messages.Prepare<Collider>(go, "OnTriggerExit");
+        Messages.Prepare<Collision>(go, "OnCollisionEnter");
+        Messages.Prepare<Collision>(go, "OnCollisionStay");
+        Messages.Prepare<Collision>(go, "OnCollisionExit");
     }
 
     void Detach(Collider c)

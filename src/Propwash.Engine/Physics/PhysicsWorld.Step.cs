@@ -75,8 +75,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            body.Orientation = rb.moveTargetRotation.ToJ();
-            body.Position = targetCom.ToJ();
+            Place(body, targetCom.ToJ(), rb.moveTargetRotation.ToJ());
             rb.hasMoveTarget = false;
         }
     }

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : EngineModule
     readonly CollisionReporter reporter;
     readonly TriggerTracker triggers;
     readonly WheelSolver wheels;
+    readonly PairSetTrim pairSet;
 
     internal readonly List<Collider> Colliders = new();
     internal readonly List<Rigidbody> Bodies = new();
@@ -38,6 +39,7 @@ public sealed partial class PhysicsWorld : EngineModule
         reporter = new CollisionReporter(this);
         triggers = new TriggerTracker(this);
         wheels = new WheelSolver(this);
+        pairSet = new PairSetTrim(World.DynamicTree);
         World.PreStep += _ => BeforeSolve();
         World.PreSubStep += step => wheels.SubStep(step.SubstepDt);
         World.PostSubStep += _ => reporter.Gather();
@@ -84,6 +86,7 @@ public sealed partial class PhysicsWorld : EngineModule
         Flush();
         SyncTransforms();
         reporter.BeginStep();
+        pairSet.Trim();
         World.Step(dt, multiThread: false);
         AfterSolve();
         WriteBack();

@@ -14,8 +14,11 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         public int Seen;
     }
 
-    readonly Dictionary<(int, int), Pair> pairs = new();
-    readonly Stack<Pair> pool = new();
+    /// <summary>Pairs made ahead, so that the first overlaps of a flight make no garbage.</summary>
+    const int PairsAhead = 16;
+
+    readonly Dictionary<(int, int), Pair> pairs = new(PairsAhead);
+    readonly Stack<Pair> pool = new(Enumerable.Range(0, PairsAhead).Select(static _ => new Pair()));
     readonly List<(Collider trigger, Collider other, bool enter)> events = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(int, int)> ended = new();

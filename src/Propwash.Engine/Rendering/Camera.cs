@@ -36,15 +36,7 @@ public sealed class Camera : Behaviour
     public Vector3 Velocity { get; private set; }
 
     /// <summary>The first enabled camera tagged "MainCamera" on an active object, or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var c in CameraList)
-                if (c.CompareTag("MainCamera")) return c;
-            return null;
-        }
-    }
+    public static Camera? Main => Runtime.Current?.GetModule<CameraRegistry>()?.Main;
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllCameras => CameraList;
@@ -54,9 +46,9 @@ public sealed class Camera : Behaviour
     /// <summary>Width ÷ height of the screen.</summary>
     public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
-    internal override void InternalEnable() => CameraRegistry.Of(Runtime.Current!).Cameras.Add(this);
+    internal override void InternalEnable() => CameraRegistry.Of(Runtime.Current!).Add(this);
 
-    internal override void InternalDisable() => Runtime.Current?.GetModule<CameraRegistry>()?.Cameras.Remove(this);
+    internal override void InternalDisable() => Runtime.Current?.GetModule<CameraRegistry>()?.Remove(this);
 
     /// <summary>World to camera space (row vectors): +x right, +y up, +z along the view, in world units (scale ignored).</summary>
     public Matrix4x4 ViewMatrix
@@ -149,6 +141,35 @@ public enum CameraClearFlags
 internal sealed class CameraRegistry : EngineModule
 {
     public readonly List<Camera> Cameras = new();
+    Camera? main;
+    int camerasVersion, mainCamerasVersion = -1, mainTagVersion = -1;
+
+    /// <summary>The first camera tagged "MainCamera", looked for again only when a camera or a tag has changed since.</summary>
+    public Camera? Main
+    {
+        get
+        {
+            int tags = Runtime.TagVersion;
+            if (mainCamerasVersion == camerasVersion && mainTagVersion == tags) return main;
+            main = null;
+            foreach (var c in Cameras)
+                if (c.CompareTag("MainCamera")) { main = c; break; }
+            mainCamerasVersion = camerasVersion;
+            mainTagVersion = tags;
+            return main;
+        }
+    }
+
+    public void Add(Camera camera)
+    {
+        Cameras.Add(camera);
+        camerasVersion++;
+    }
+
+    public void Remove(Camera camera)
+    {
+        if (Cameras.Remove(camera)) camerasVersion++;
+    }
 
     public static CameraRegistry Of(Runtime rt) => rt.GetModule<CameraRegistry>() ?? rt.AddModule(new CameraRegistry());
 

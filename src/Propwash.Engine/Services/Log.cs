@@ -58,27 +58,32 @@ public static class Log
     {
         message ??= "";
         string? fileFailure = null;
+        // The line is written in parts rather than put together, so that a line logged in flight makes no garbage.
         lock (gate)
         {
             string tag = Tag(level);
-            if (toConsole) ToConsole(level, $"{tag} {message}");
+            if (toConsole) ToConsole(level, tag, message);
             if (options.WriteFile)
             {
-                string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-                fileFailure = file.Write(options.FilePath, $"{stamp} {tag} {message}");
-                if (fileFailure != null) ToConsole(LogLevel.Warning, $"{Tag(LogLevel.Warning)} {fileFailure}");
+                Span<char> stamp = stackalloc char[32];
+                DateTime.Now.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                fileFailure = file.Write(options.FilePath, stamp[..length], tag, message);
+                if (fileFailure != null) ToConsole(LogLevel.Warning, Tag(LogLevel.Warning), fileFailure);
             }
         }
         Raise(level, message);
         if (fileFailure != null) Raise(LogLevel.Warning, fileFailure);
     }
 
-    static void ToConsole(LogLevel level, string line)
+    static void ToConsole(LogLevel level, string tag, string message)
     {
         var output = level == LogLevel.Info ? options.InfoOutput : options.ProblemOutput;
+        if (output == null) return;
         try
         {
-            output?.WriteLine(line);
+            output.Write(tag);
+            output.Write(' ');
+            output.WriteLine(message);
         }
         catch (Exception e) when (GuardedWriter.IsOutputFailure(e))
         {
@@ -90,11 +95,11 @@ public static class Log
     {
         var handlers = Written;
         if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<LogLevel, string>)handler)(level, message);
+                handler(level, message);
             }
             catch (Exception)
             {

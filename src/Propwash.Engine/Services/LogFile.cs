@@ -12,9 +12,9 @@ internal sealed class LogFile
     string? openPath;
     bool failed;
 
-    /// <summary>Appends <paramref name="line"/>; returns a description of the failure the first time writing fails,
+    /// <summary>Appends the line "stamp tag message"; returns a description of the failure the first time writing fails,
     /// null otherwise (also when there is no place for a file).</summary>
-    public string? Write(string? explicitPath, string line)
+    public string? Write(string? explicitPath, ReadOnlySpan<char> stamp, string tag, string message)
     {
         if (failed) return null;
         try
@@ -25,7 +25,12 @@ internal sealed class LogFile
                 if (openPath == null) return null;
                 writer = Open(openPath);
             }
-            writer.WriteLine(line);
+            writer.Write(stamp);
+            writer.Write(' ');
+            writer.Write(tag);
+            writer.Write(' ');
+            writer.WriteLine(message);
+            writer.Flush();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -67,6 +72,6 @@ internal sealed class LogFile
         var info = new FileInfo(path);
         if (info.Exists && info.Length > RotateAboveBytes) File.Move(path, path + ".1", overwrite: true);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
     }
 }

@@ -39,12 +39,20 @@ public static class Useful
         /// with <paramref name="value"/> as its argument when one is given. Nobody handling it is not an error.</summary>
         public readonly void SendNamedMessage(object? value = null, GameObject? senderObject = null)
         {
-            if (string.IsNullOrEmpty(CallbackFunction)) return;
-            var target = ReceiverObject ? ReceiverObject : senderObject ? senderObject : null;
-            if (target == null) return;
+            if (string.IsNullOrEmpty(CallbackFunction) || Target(senderObject) is not { } target) return;
             if (value != null) Messages.SendBoxed(target, CallbackFunction, value);
             else Messages.Send(target, CallbackFunction);
         }
+
+        /// <summary>Readies the handlers that sending a value of <paramref name="argType"/> will call, so that the first
+        /// send in flight makes no garbage.</summary>
+        public readonly void Prepare(Type argType, GameObject? senderObject = null)
+        {
+            if (string.IsNullOrEmpty(CallbackFunction) || Target(senderObject) is not { } target) return;
+            Messages.PrepareBoxed(target, CallbackFunction, argType);
+        }
+
+        readonly GameObject? Target(GameObject? senderObject) => ReceiverObject ? ReceiverObject : senderObject ? senderObject : null;
     }
 
     /// <summary>One crash marker: the branch given at its last set and how often it was set since the last reset.</summary>

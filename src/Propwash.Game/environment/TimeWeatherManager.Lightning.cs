@@ -32,6 +32,7 @@ public sealed partial class TimeWeatherManager
     const float SideBand = 0.8f;
 
     Particle[] particles = new Particle[16];
+    readonly List<Thunder> thunders = new();
     float flashLightningTimer;
     float coolOffTimerThunder;
 
@@ -102,9 +103,7 @@ public sealed partial class TimeWeatherManager
         if (sound != null)
         {
             sound.NumPlays++;
-            var go = new GameObject("Thunder");
-            go.Transform.SetParent(Transform, worldPositionStays: false);
-            go.AddComponent<Thunder>().SetSound(sound, dist, side);
+            FreeThunder().SetSound(sound, dist, side);
         }
 
         if (MainLight != null)
@@ -116,6 +115,18 @@ public sealed partial class TimeWeatherManager
             MainLight.ShadowStrength = 1f;
         }
         flashLightningTimer = FlashTime;
+    }
+
+    /// <summary>A thunder object whose sound has ended, or a new one.</summary>
+    Thunder FreeThunder()
+    {
+        foreach (var t in thunders)
+            if (t && !t.Busy) return t;
+        var go = new GameObject("Thunder");
+        go.Transform.SetParent(Transform, worldPositionStays: false);
+        var thunder = go.AddComponent<Thunder>();
+        thunders.Add(thunder);
+        return thunder;
     }
 
     /// <summary>The least played recording that does not sound farther than the strike (the later one among equals);

@@ -155,6 +155,8 @@ public sealed partial class AircraftController : Behaviour
             fullLiftSpeed = g * takeOffSpeed / (g - MathF.Min(0.5f * g, 0.34202012f * maxEngineThrust));
         }
         wheelColliders = GetComponentsInChildren<WheelCollider>();
+        foreach (var receiver in warningEventReceivers) receiver.Prepare(typeof(WarnType), GameObject);
+        Messages.Prepare(GameObject, gearCallbackFunction);
         C130_audio = GetComponents<AudioSource>();
         if (WetFactor != 0f) SoftenWheelFriction();
         RecordControlSurfaces();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Propwash.Engine;
 
 namespace Propwash.Game;
@@ -13,6 +12,18 @@ public sealed partial class MenusManager
     const string RouteCompletedText = "Flight Route Completed Succesfully!";
     const string TrainingCompletedText = "\n\n[00FF00]Fight Training Completed!";
     const string AltitudeLimitText = "You went over the altitude limit!";
+    const string CollectedText = "Checkpoint Collected!", MissedText = "Checkpoint Missed!";
+
+    // The checkpoint lines with the landing reminder, by rings left (0 to 3), made once rather than at every ring.
+    static readonly string[] CollectedNearEndTexts = NearEndTexts(CollectedText), MissedNearEndTexts = NearEndTexts(MissedText);
+
+    static string[] NearEndTexts(string line) =>
+    [
+        line + "\nLand on the runway and stop in the marked area",
+        line + "\nPrepare for landing, only 1 checkpoint left",
+        line + "\nPrepare for landing, only 2 checkpoints left",
+        line + "\nPrepare for landing, only 3 checkpoints left",
+    ];
 
     public void OnCheckpoint(bool collected)
     {
@@ -23,19 +34,15 @@ public sealed partial class MenusManager
     /// <summary>The checkpoint line, with the landing reminder once three or fewer rings are left.</summary>
     internal void ShowCheckpointMessage(bool collected, int remaining)
     {
-        string text = collected ? "Checkpoint Collected!" : "Checkpoint Missed!";
+        string text;
         if (remaining > 3)
         {
+            text = collected ? CollectedText : MissedText;
             messageTimer = TimeDisplayMessage;
         }
         else
         {
-            text += remaining switch
-            {
-                0 => "\nLand on the runway and stop in the marked area",
-                1 => "\nPrepare for landing, only 1 checkpoint left",
-                _ => string.Format(CultureInfo.InvariantCulture, "\nPrepare for landing, only {0} checkpoints left", remaining),
-            };
+            text = (collected ? CollectedNearEndTexts : MissedNearEndTexts)[Math.Max(0, remaining)];
             messageTimer = TimeDisplayMessageLong;
         }
         SetMessage(text);

@@ -29,6 +29,8 @@ public sealed class FlareShooter : Behaviour
     public UILabel? m_messageLabel;
 
     int m_currentRound;
+    // The end-of-salvo log line for each round count, made at start so that a salvo stopped in flight makes no garbage.
+    string[] roundLines = [];
     bool m_active;
     readonly WaitForSeconds interval = new(0f);
     ShotPool? pool;
@@ -46,6 +48,8 @@ public sealed class FlareShooter : Behaviour
 
     protected override void Start()
     {
+        roundLines = new string[Math.Max(0, m_numberRounds) + 1];
+        for (int i = 0; i < roundLines.Length; i++) roundLines[i] = RoundLine(i);
         if (m_flare == null) return;
         // A flare lives its burning time and one more second, so this many copies cover one interval's overlap.
         float life = (m_flare.GetComponent<flarebullet>()?.flareTimer ?? 9f) + 1f;
@@ -71,9 +75,11 @@ public sealed class FlareShooter : Behaviour
         StartCoroutine(Salvo());
     }
 
+    static string RoundLine(int round) => "Current round:" + round.ToString(CultureInfo.InvariantCulture);
+
     public void StopShooting()
     {
-        Log.Info("Current round:" + m_currentRound.ToString(CultureInfo.InvariantCulture));
+        Log.Info(m_currentRound >= 0 && m_currentRound < roundLines.Length ? roundLines[m_currentRound] : RoundLine(m_currentRound));
         m_active = false;
         ShowCounter(false);
     }

@@ -51,6 +51,14 @@ public sealed partial class FlightRoutesManager : Behaviour
     protected override void Start()
     {
         immediateWin = false;
+        // The flight's events are first sent in flight; their handlers are readied now, so that no ring costs a pause.
+        if (EventReceiver != null)
+        {
+            Messages.Prepare<bool>(EventReceiver, CallbackCheckpoint);
+            Messages.Prepare<bool>(EventReceiver, CallbackLanded);
+            Messages.Prepare<Result>(EventReceiver, CallbackEnded);
+            Messages.Prepare(EventReceiver, CallbackAfterCrash);
+        }
         // A route selected before this first run (by a component that started earlier) stays as selected.
         foreach (var route in Routes)
             if (route != null && route != crtRoute) route.GameObject.SetActive(false);

@@ -79,7 +79,7 @@ public class AudioPlaybackTests : AudioFixture
     }
 
     [Fact]
-    public void Clip_at_point_removes_its_object_when_done_even_while_paused()
+    public void Clip_at_point_switches_its_object_off_when_done_even_while_paused_and_plays_the_next_clip_on_it()
     {
         Rt.Clock.TimeScale = 0f;
         AudioSource.PlayClipAtPoint(Clip(0.25f), new Vector3(0, 0, 5), 0.5f);
@@ -87,10 +87,17 @@ public class AudioPlaybackTests : AudioFixture
         Assert.NotNull(go);
         Assert.Equal(new Vector3(0, 0, 5), go.Transform.Position);
         Step();
-        Assert.True(go);
+        Assert.True(go.ActiveSelf);
         Step();
-        Assert.False(go);
+        Assert.False(go.ActiveSelf);
+        Assert.Null(GameObject.Find("One shot audio"));
         Assert.Equal(0, Audio.VoiceCount);
+
+        AudioSource.PlayClip2D(Clip(1f), 0.8f);
+        Assert.Same(go, GameObject.Find("One shot audio"));
+        var source = go.GetComponent<AudioSource>()!;
+        Assert.Equal((0.8f, 0f, true), (source.Volume, source.SpatialBlend, source.IgnoreListenerPause));
+        Assert.Equal(1, Audio.VoiceCount);
     }
 
     [Fact]

@@ -151,4 +151,29 @@ public class EmissionTests : ParticleFixture
         Frames(50);
         Assert.Equal(expected, s.ParticleCount);
     }
+    [Fact]
+    public void A_system_first_switched_on_in_play_emits_without_allocating()
+    {
+        ParticleSystem Switched(string name) => MakeSystem(p =>
+        {
+            p.Main.MaxParticles = 500;
+            p.Emission.RateOverTime = 2000f;
+            p.SizeOverLifetime.Enabled = true;
+            p.SizeOverLifetime.Size = ParticleCurve.Linear(1f, 0f);
+            p.GameObject.SetActive(false);
+        }, name: name);
+        var warm = Switched("warm");
+        var s = Switched("fx");
+        // Another effect has run before, as in a flight: the engine's own lists have their room.
+        warm.GameObject.SetActive(true);
+        Frames(3);
+        warm.GameObject.SetActive(false);
+        Frames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.GameObject.SetActive(true);
+        Frames(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(500, s.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -218,6 +218,38 @@ public class PlaybackTests : ParticleFixture
         Assert.True(copy == null);
     }
 
+    [Fact]
+    public void Undrawn_a_system_that_moves_only_when_drawn_keeps_its_timing_and_its_stop_action_but_leaves_its_particles_in_place()
+    {
+        ParticleSystem Make(ParticleCullingMode mode) => MakeSystem(p =>
+        {
+            p.Main.Looping = false;
+            p.Main.Duration = 0.5f;
+            p.Main.StartLifetime = new RandomRange(0.2f, 0.6f);
+            p.Main.StartSpeed = 5f;
+            p.Main.GravityModifier = 1f;
+            p.Main.StopAction = ParticleStopAction.Disable;
+            p.Main.CullingMode = mode;
+            p.Emission.RateOverTime = 40f;
+        });
+        var always = Make(ParticleCullingMode.AlwaysSimulate);
+        var looks = Make(ParticleCullingMode.MoveOnlyWhenDrawn);
+        for (int frame = 0; frame < 70; frame++)
+        {
+            Frames(1);
+            Assert.Equal(always.ParticleCount, looks.ParticleCount);
+            Assert.Equal(always.IsPlaying, looks.IsPlaying);
+            Assert.Equal(always.GameObject.ActiveSelf, looks.GameObject.ActiveSelf);
+            if (frame == 10)
+            {
+                Assert.True(looks.ParticleCount > 0);
+                Assert.All(looks.Particles.ToArray(), p => Assert.Equal(Vector3.Zero, p.Position));
+                Assert.Contains(always.Particles.ToArray(), p => p.Position != Vector3.Zero);
+            }
+        }
+        Assert.False(looks.GameObject.ActiveSelf);
+    }
+
     /// <summary>Same particles, matched by seed: removal of the dead reorders the live ones differently at different frame lengths.</summary>
     static void AssertSame(ParticleSystem expected, ParticleSystem actual)
     {

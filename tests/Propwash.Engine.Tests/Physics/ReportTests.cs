@@ -52,6 +52,25 @@ public class ReportTests : PhysicsFixture
     }
 
     [Fact]
+    public void Contacts_are_found_while_the_pair_set_grows_past_and_shrinks_back_to_a_few_pairs()
+    {
+        Ground();
+        var boxes = new List<Listener>();
+        for (int i = 0; i < 60; i++)
+            boxes.Add(DynamicBox(new Vector3(i * 2f - 60f, 0.6f, 0), Vector3.One, name: $"box{i}").GameObject.AddComponent<Listener>());
+        Frames(10);
+        Assert.All(boxes, b => Assert.Equal(1, b.Count("enter")));
+        Assert.True(World.World.DynamicTree.HashSetInfo.Item1 >= 128, "sixty pairs need more than the fewest slots");
+
+        foreach (var b in boxes) EngineObject.Destroy(b.GameObject);
+        Frames(2);
+        Assert.True(World.World.DynamicTree.HashSetInfo.Item1 <= 256, $"the set kept {World.World.DynamicTree.HashSetInfo.Item1} slots");
+        var late = DynamicBox(new Vector3(0, 1.5f, 0), Vector3.One, name: "late").GameObject.AddComponent<Listener>();
+        Frames(40);
+        Assert.Equal("enter ground", late.Log[0]);
+    }
+
+    [Fact]
     public void A_fast_hit_that_bounces_off_within_one_step_still_reports_an_enter()
     {
         var wall = StaticBox(new Vector3(10, 0, 0), new Vector3(1, 20, 20), "wall");

@@ -313,4 +313,33 @@ public class RigidbodyTests : PhysicsFixture
         Assert.Equal(physics + 0.02f, rb.Position.X, 4);
         Assert.Equal(physics, rb.Transform.Position.X, 3);
     }
+    [Fact]
+    public void Turning_an_awake_body_in_place_matches_the_full_teleport_step_for_step()
+    {
+        Assert.True(InPlaceTurn.Available);
+        Rigidbody Spinner(float x)
+        {
+            var rb = DynamicBox(new Vector3(x, 20, 0), new Vector3(4, 1, 10));
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0, 0, 30);
+            rb.AngularVelocity = new Vector3(0.2f, 0.5f, 0);
+            return rb;
+        }
+        var turned = Spinner(0);
+        var teleported = Spinner(500);
+        for (int i = 0; i < 30; i++)
+        {
+            var q = Propwash.Engine.Maths.Rotation.Euler(i, 3 * i, 0);
+            turned.Rotation = q;
+            // Through the transform: the body is teleported with Jitter2's own setters when it is next read.
+            teleported.Transform.Rotation = q;
+            Assert.Equal(q, teleported.Rotation);
+            turned.AddTorque(new Vector3(50, 0, 20));
+            teleported.AddTorque(new Vector3(50, 0, 20));
+            Frames(1);
+            Assert.Equal(teleported.Rotation, turned.Rotation);
+            Assert.Equal(teleported.AngularVelocity, turned.AngularVelocity);
+            Assert.Equal(teleported.Position.Z, turned.Position.Z);
+        }
+    }
 }

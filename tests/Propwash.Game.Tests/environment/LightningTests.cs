@@ -42,7 +42,7 @@ public class LightningTests : IDisposable
 
     AudioSource[] Thunders() =>
         Enumerable.Range(0, M.Transform.ChildCount).Select(M.Transform.GetChild)
-            .Where(t => t.Name == "Thunder").Select(t => t.GetComponent<AudioSource>()!).ToArray();
+            .Where(t => t.Name == "Thunder" && t.GameObject.ActiveSelf).Select(t => t.GetComponent<AudioSource>()!).ToArray();
 
     [Fact]
     public void The_nearest_strike_born_this_frame_flashes_and_sounds()
@@ -166,7 +166,7 @@ public class LightningTests : IDisposable
     }
 
     [Fact]
-    public void The_thunder_object_removes_itself_when_its_sound_has_ended()
+    public void The_thunder_object_switches_off_when_its_sound_has_ended_and_plays_the_next_thunder()
     {
         M.PlayThunderEffect(new Vector3(0, 0, 100), 100f);
         var thunder = Assert.Single(Thunders());
@@ -174,9 +174,17 @@ public class LightningTests : IDisposable
         Assert.NotNull(thunder.GetComponent<Thunder>());
         scene.Frames(2);
         Assert.Single(Thunders());
-        scene.Frames(10);
+        M.PlayThunderEffect(new Vector3(0, 0, -3000), 3000f);
+        Assert.Equal(2, Thunders().Length);
+        // The far one plays at half pitch, twice as long.
+        scene.Frames(20);
         Assert.Empty(Thunders());
-        Assert.False(thunder.GameObject);
+        Assert.False(thunder.GameObject.ActiveSelf);
+
+        M.PlayThunderEffect(new Vector3(0, 0, 100), 100f);
+        Assert.Same(thunder, Assert.Single(Thunders()));
+        Assert.True(thunder.IsPlaying);
+        Assert.Equal(2, Enumerable.Range(0, M.Transform.ChildCount).Count(i => M.Transform.GetChild(i).Name == "Thunder"));
     }
 
     [Fact]

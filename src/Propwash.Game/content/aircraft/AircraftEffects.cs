@@ -93,6 +93,8 @@ public static class AircraftEffects
         var ps = go.AddComponent<ParticleSystem>();
         // Started by the crash handling with its own delay; playing on activation would ignore that delay.
         ps.Main.PlayOnAwake = false;
+        // Only looked at: without a window the fire and smoke keep their timing but are not moved.
+        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         return ps;
     }
 

@@ -70,6 +70,8 @@ public static class CargoModels
         go.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         go.Transform.Forward = Vector3.UnitY;
         var ps = go.AddComponent<ParticleSystem>();
+        // Only looked at: without a window the puffs keep their timing but are not moved.
+        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         const float life = 14f;
         ps.Main.Looping = true;
         ps.Main.Prewarm = true;

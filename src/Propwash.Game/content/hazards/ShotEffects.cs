@@ -22,6 +22,8 @@ public static class ShotEffects
         ps.Main.StartColor = colour;
         ps.Main.GravityModifier = -0.02f;
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        // Only looked at: without a window the puffs keep their timing but are not moved.
+        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         ps.Main.MaxParticles = maxParticles;
         ps.Emission.RateOverTime = rate;
         ps.Shape.Type = ParticleShapeType.Sphere;
@@ -51,6 +53,7 @@ public static class ShotEffects
         ps.Main.StartSize = new RandomRange(size * 0.75f, size);
         ps.Main.StartColor = colour;
         ps.Main.SimulationSpace = ParticleSimulationSpace.Local;
+        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         ps.Main.MaxParticles = 24;
         ps.Emission.RateOverTime = 90f;
         ps.Shape.Type = ParticleShapeType.Sphere;

@@ -116,6 +116,8 @@ public static class ForestFire
         var ps = go.AddComponent<ParticleSystem>();
         ps.Main.Looping = true;
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        // Only looked at: without a window the flames keep their timing but are not moved.
+        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         return ps;
     }
 

@@ -92,6 +92,8 @@ public static class WaterEffects
         var ps = go.AddComponent<ParticleSystem>();
         ps.Main.Looping = true;
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        // Only looked at: without a window the drops keep their timing but are not moved.
+        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         // Always near the chase camera: drawn over the distant fire and its smoke.
         ps.Renderer.SortingFudge = 2f * ForestFire.AfterTheSky;
         return ps;
