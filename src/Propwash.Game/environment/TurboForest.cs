@@ -81,11 +81,6 @@ public sealed class TurboForest : Behaviour
                     tree.scale = density[i, j] * (1f - eachTreeSizeRandomize + 2f * Random.Value * eachTreeSizeRandomize);
                     remaining--;
                     planted++;
-                    if (tfQuad.quads.Count == MaxQuadsPerMesh)
-                    {
-                        BuildMesh();
-                        tfQuad.quads.Clear();
-                    }
                 }
             if (planted == 0)
             {
@@ -93,17 +88,45 @@ public sealed class TurboForest : Behaviour
                 break;
             }
         }
-        if (tfQuad.quads.Count > 0)
-        {
-            BuildMesh();
-            tfQuad.quads.Clear();
-        }
+        BuildMeshes(box);
+        tfQuad.quads.Clear();
     }
 
-    /// <summary>Turns the trees in <see cref="tfQuad.quads"/> into one mesh object at the world origin.</summary>
-    public void BuildMesh()
+    /// <summary>Packs the planted trees into meshes in Z-order over <paramref name="area"/>, so that each mesh covers one
+    /// compact patch of the forest that the camera can leave out when it is out of view.</summary>
+    void BuildMeshes(in AxisBox area)
     {
         var trees = tfQuad.quads;
+        float minX = area.Min.X, minZ = area.Min.Z;
+        float toCell = ushort.MaxValue / MathF.Max(MathF.Max(area.Size.X, area.Size.Z), 1e-3f);
+        var keys = new uint[trees.Count];
+        var order = new tfQuad[trees.Count];
+        for (int k = 0; k < trees.Count; k++)
+        {
+            keys[k] = ZOrder(Quantize((trees[k].pos.X - minX) * toCell), Quantize((trees[k].pos.Z - minZ) * toCell));
+            order[k] = trees[k];
+        }
+        Array.Sort(keys, order);
+        for (int first = 0; first < order.Length; first += MaxQuadsPerMesh)
+            BuildMesh(new ArraySegment<tfQuad>(order, first, Math.Min(MaxQuadsPerMesh, order.Length - first)));
+    }
+
+    static uint Quantize(float v) => (uint)Math.Clamp(v, 0f, ushort.MaxValue);
+
+    /// <summary>Interleaves the bits of two 16-bit cell coordinates: nearby keys are nearby cells.</summary>
+    static uint ZOrder(uint x, uint z) => Spread(x) | (Spread(z) << 1);
+
+    static uint Spread(uint v)
+    {
+        v = (v | (v << 8)) & 0x00FF00FF;
+        v = (v | (v << 4)) & 0x0F0F0F0F;
+        v = (v | (v << 2)) & 0x33333333;
+        return (v | (v << 1)) & 0x55555555;
+    }
+
+    /// <summary>Turns <paramref name="trees"/> into one mesh object at the world origin.</summary>
+    void BuildMesh(ArraySegment<tfQuad> trees)
+    {
         int n = trees.Count;
         if (n == 0) return;
         var positions = new Vector3[4 * n];
