@@ -286,7 +286,7 @@ public sealed class SceneRenderer : EngineModule
         bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
-        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features);
+        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         // A mirrored placement turns the winding around.

@@ -49,6 +49,7 @@ public static class WindowHost
             GuardedWriter.Error.WriteLine(CannotOpenWindow + problem);
             return 2;
         }
+        Gpu.HeapRetention.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Propwash");

@@ -28,6 +28,8 @@ internal sealed class ShaderLibrary
             programs[(int)ProgramKind.Water * Variants + v] = GpuProgram.Compile($"Water{Suffix(f)}", WaterShader.Vertex, WaterShader.Fragment, With(f));
         }
         programs[(int)ProgramKind.Unlit * Variants] = GpuProgram.Compile("Unlit", UnlitShader.Vertex, UnlitShader.Fragment, defines);
+        programs[(int)ProgramKind.Unlit * Variants + 1] =
+            GpuProgram.Compile("Unlit+AlphaTest", UnlitShader.Vertex, UnlitShader.Fragment, [.. defines, "ALPHA_TEST"]);
         programs[(int)ProgramKind.Billboard * Variants] = GpuProgram.Compile("Billboard", BillboardShader.Vertex, BillboardShader.Fragment, defines);
         programs[(int)ProgramKind.Terrain * Variants] = Terrain(1, 0, LightingFeatures.None);
         ShadowCaster = GpuProgram.Compile("ShadowCaster", ShadowCasterShader.Vertex, ShadowCasterShader.Fragment);
@@ -35,9 +37,16 @@ internal sealed class ShaderLibrary
 
     public GpuProgram this[ProgramKind p] => Get(p, LightingFeatures.None);
 
-    /// <summary>The program of a kind; <paramref name="features"/> matter to Lit and Water only.</summary>
-    public GpuProgram Get(ProgramKind p, LightingFeatures features) =>
-        programs[(int)p * Variants + (p is ProgramKind.Lit or ProgramKind.Water ? (int)features : 0)];
+    /// <summary>The program of a kind; <paramref name="features"/> matter to Lit and Water only, <paramref name="alphaTest"/>
+    /// to Unlit only. Without the alpha test a draw has no discard, so the rasteriser can reject hidden pixels by depth
+    /// before it shades them (the sky dome behind the ground, the fog bands behind the hills).</summary>
+    public GpuProgram Get(ProgramKind p, LightingFeatures features, bool alphaTest = false) =>
+        programs[(int)p * Variants + p switch
+        {
+            ProgramKind.Lit or ProgramKind.Water => (int)features,
+            ProgramKind.Unlit => alphaTest ? 1 : 0,
+            _ => 0,
+        }];
 
     /// <summary>The terrain program for 1..4 layers and a normal mapping mode (0 none, 1 shared, 2 per layer), compiled on first use.</summary>
     public GpuProgram Terrain(int layers, int normals, LightingFeatures features)

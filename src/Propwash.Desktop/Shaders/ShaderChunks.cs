@@ -5,24 +5,31 @@ internal static class ShaderChunks
 {
     /// <summary>Vertex side: transforms, and vLogZ = 1 + view depth for logarithmic depth. Where reversed float depth is not
     /// available (LOG_DEPTH defined), perspective cameras spread depth logarithmically over their whole range
-    /// (uLogDepth = 2 / log2(far + 1)), so a runway 5 cm above its terrain stays separate kilometres away.</summary>
+    /// (uLogDepth = 2 / log2(far + 1)), so a runway 5 cm above its terrain stays separate kilometres away. Without
+    /// LOG_DEPTH the varying is left out: a software rasteriser sets up and interpolates every varying of every triangle.</summary>
     public const string VertexHeader = $$"""
         {{Gpu.VertexSlots.Declarations}}
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
         uniform mat4 uViewProj;
         uniform float uLogDepth;
+        #ifdef LOG_DEPTH
         out float vLogZ;
+        #endif
 
         void emit(vec3 world)
         {
             gl_Position = uViewProj * vec4(world, 1.0);
+        #ifdef LOG_DEPTH
             vLogZ = 1.0 + gl_Position.w;
+        #endif
         }
         """;
 
     public const string FragmentHeader = """
+        #ifdef LOG_DEPTH
         in float vLogZ;
+        #endif
         uniform float uLogDepth;
         out vec4 finalColor;
 

@@ -9,7 +9,9 @@ internal static class TerrainShader
         {{ShaderChunks.ShadowVertex}}
         out vec3 vWorldPos;
         out vec3 vNormal;
+        #if NORMALS > 0
         out vec4 vTangent;
+        #endif
         out vec2 vUv;
 
         void main()
@@ -17,7 +19,9 @@ internal static class TerrainShader
             vec4 w = uModel * vec4(vertexPosition, 1.0);
             vWorldPos = w.xyz;
             vNormal = mat3(uNormalMatrix) * vertexNormal;
+        #if NORMALS > 0
             vTangent = vec4(mat3(uModel) * vertexTangent.xyz, vertexTangent.w);
+        #endif
             vUv = vertexTexCoord;
             emitShadow(w.xyz, normalize(vNormal));
             emit(w.xyz);
@@ -31,7 +35,9 @@ internal static class TerrainShader
         {{ShaderChunks.Lighting}}
         in vec3 vWorldPos;
         in vec3 vNormal;
+        #if NORMALS > 0
         in vec4 vTangent;
+        #endif
         in vec2 vUv;
         uniform sampler2D uControl;
         uniform sampler2D uSplat0;

@@ -28,7 +28,9 @@ internal static class UnlitShader
         void main()
         {
             vec4 c = texture(uMainTex, vUv) * uColor * vColor;
+        #ifdef ALPHA_TEST
             if (c.a < uAlphaCutoff) discard;
+        #endif
             finalColor = c;
             writeDepth();
         }

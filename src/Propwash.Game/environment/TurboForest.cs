@@ -10,7 +10,7 @@ namespace Propwash.Game;
 
 /// <summary>Plants a forest of camera-facing tree quads over the ground its collider covers, once, when it first runs:
 /// a density map from ray casts (with random clearings), smoothed, then passes of jittered trees over it, packed into
-/// meshes of at most <see cref="MaxQuadsPerMesh"/> quads drawn with <see cref="treeMaterial"/>.</summary>
+/// meshes of at most <see cref="MaxQuadsPerMesh"/> quads, each one patch of the forest, drawn with <see cref="treeMaterial"/>.</summary>
 public sealed class TurboForest : Behaviour
 {
     /// <summary>Quads per forest mesh: 4 vertices each stay within what 16-bit indices address.</summary>
@@ -80,7 +80,6 @@ public sealed class TurboForest : Behaviour
     /// but the meshes it makes, so it may run on a worker thread with a cast and random numbers of its own.</summary>
     public static Planting Plant(TreeStyle style, Vector2 min, float side, Func<float, float, (bool Hit, float Height)> cast, Func<float> random)
     {
-        var meshes = new List<Mesh>();
         var quads = tfQuad.quads;
         quads.Clear();
         float step = side / Cells;
@@ -111,20 +110,41 @@ public sealed class TurboForest : Behaviour
                     tree.scale = density[i, j] * (1f - style.SizeRandomize + 2f * random() * style.SizeRandomize);
                     unplanted--;
                     planted++;
-                    if (quads.Count == MaxQuadsPerMesh)
-                    {
-                        meshes.Add(MeshOf(quads, style, random));
-                        quads.Clear();
-                    }
                 }
             if (planted == 0) break;
         }
-        if (quads.Count > 0)
-        {
-            meshes.Add(MeshOf(quads, style, random));
-            quads.Clear();
-        }
+        var meshes = new List<Mesh>();
+        foreach (var patch in Patches(quads, min, side)) meshes.Add(MeshOf(patch, style, random));
+        quads.Clear();
         return new Planting(meshes, Math.Max(0, unplanted));
+    }
+
+    /// <summary>Packs <paramref name="trees"/> in Z-order over the square from <paramref name="min"/> of side
+    /// <paramref name="side"/> into runs of at most <see cref="MaxQuadsPerMesh"/>, so that each mesh covers one compact
+    /// patch of the forest that the camera can leave out when it is out of view.</summary>
+    static IEnumerable<ArraySegment<tfQuad>> Patches(List<tfQuad> trees, Vector2 min, float side)
+    {
+        float toCell = ushort.MaxValue / MathF.Max(side, 1e-3f);
+        var keys = new uint[trees.Count];
+        var order = trees.ToArray();
+        for (int k = 0; k < order.Length; k++)
+            keys[k] = ZOrder(Quantize((order[k].pos.X - min.X) * toCell), Quantize((order[k].pos.Z - min.Y) * toCell));
+        Array.Sort(keys, order);
+        for (int first = 0; first < order.Length; first += MaxQuadsPerMesh)
+            yield return new ArraySegment<tfQuad>(order, first, Math.Min(MaxQuadsPerMesh, order.Length - first));
+    }
+
+    static uint Quantize(float v) => (uint)Math.Clamp(v, 0f, ushort.MaxValue);
+
+    /// <summary>Interleaves the bits of two 16-bit cell coordinates: nearby keys are nearby cells.</summary>
+    static uint ZOrder(uint x, uint z) => Spread(x) | (Spread(z) << 1);
+
+    static uint Spread(uint v)
+    {
+        v = (v | (v << 8)) & 0x00FF00FF;
+        v = (v | (v << 4)) & 0x0F0F0F0F;
+        v = (v | (v << 2)) & 0x33333333;
+        return (v | (v << 1)) & 0x55555555;
     }
 
     /// <summary>Turns the trees in <see cref="tfQuad.quads"/> into one mesh object at the world origin.</summary>
@@ -136,7 +156,7 @@ public sealed class TurboForest : Behaviour
 
     /// <summary>The trees as camera-facing quads: each corner keeps its offset from the centre in x and y (shade in z), the
     /// centre in the normal and the tree's picture in the second uv.</summary>
-    static Mesh MeshOf(List<tfQuad> trees, TreeStyle style, Func<float> random)
+    static Mesh MeshOf(IReadOnlyList<tfQuad> trees, TreeStyle style, Func<float> random)
     {
         int n = trees.Count;
         var positions = new Vector3[4 * n];

@@ -17,6 +17,8 @@ public sealed partial class MenusManager
 
     public TerrainQualityData[] TerrainQualData = Array.Empty<TerrainQualityData>();
     public DeviceQualityDefaults DesktopDefaults = new() { LimitFrameRateAt40 = false, Shadows = true };
+    /// <summary>A desktop that draws on its processor: the shadow pass and the bump lookups cost it more than the rest of the scene.</summary>
+    public DeviceQualityDefaults SoftwareDefaults = new() { LimitFrameRateAt40 = false, TerrainBumpmap = false };
     public DeviceQualityDefaults MobileDefaults = new() { TerrainQualityLevel = 3 };
     public DeviceQualityDefaults[] MobileDevices = Array.Empty<DeviceQualityDefaults>();
 
@@ -127,7 +129,7 @@ public sealed partial class MenusManager
 
     DeviceQualityDefaults ChooseDefaults()
     {
-        if (Useful.IsDesktopApp) return DesktopDefaults;
+        if (Useful.IsDesktopApp) return DeviceInfo.Graphics.Software ? SoftwareDefaults : DesktopDefaults;
         string model = DeviceInfo.DeviceModel;
         foreach (var device in MobileDevices)
             if (model.Contains(device.Name, StringComparison.Ordinal)) return device;

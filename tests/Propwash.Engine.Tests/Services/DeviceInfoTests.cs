@@ -61,4 +61,14 @@ public sealed class DeviceInfoTests
             DeviceInfo.ScreenDpi = 96f;
         }
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", true)]
+    [InlineData("SwiftShader Device (Subzero)", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("Null Device", false)]
+    public void SoftwareRasterisersAreToldFromGpus(string device, bool software) =>
+        Assert.Equal(software, (GraphicsInfo.Null with { DeviceName = device }).Software);
 }

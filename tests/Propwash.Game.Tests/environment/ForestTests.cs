@@ -93,6 +93,9 @@ public class ForestTests : IDisposable
         int total = quads.Sum();
         Assert.InRange(total, 25000, 25000 + 5200);
         Assert.Equal([10666, 10666, total - 2 * 10666], quads);
+        // Each mesh is one patch of the forest, not a thin spread over all of it, so the camera can leave patches out.
+        float covered = meshes.Sum(r => r.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size.X * r.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size.Z);
+        Assert.InRange(covered, 0f, 2f * 1000f * 500f);
         Assert.All(meshes, r => Assert.Same(material, r.SharedMaterial));
         Assert.All(meshes, r => Assert.Null(r.Transform.Parent));
         Assert.Empty(tfQuad.quads);
