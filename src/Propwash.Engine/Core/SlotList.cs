@@ -6,7 +6,11 @@ internal sealed class SlotList<T>(SlotList<T>.SlotSelector slot) where T : class
 {
     public delegate ref int SlotSelector(T item);
 
-    readonly List<T?> items = new();
+    /// <summary>Room made ahead: the lists of a scene hold a few hundred items at most, and effects switched on in flight
+    /// then find room without growing the list.</summary>
+    const int RoomAhead = 256;
+
+    readonly List<T?> items = new(RoomAhead);
     int holes;
 
     public int Count => items.Count;

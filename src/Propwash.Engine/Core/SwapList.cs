@@ -6,7 +6,11 @@ public sealed class SwapList<T>(SwapList<T>.SlotSelector slot) : IReadOnlyList<T
 {
     public delegate ref int SlotSelector(T item);
 
-    readonly List<T> items = new();
+    /// <summary>Room made ahead: the lists of a scene hold a few hundred items at most, and effects switched on in flight
+    /// then find room without growing the list.</summary>
+    const int RoomAhead = 256;
+
+    readonly List<T> items = new(RoomAhead);
 
     public int Count => items.Count;
 
