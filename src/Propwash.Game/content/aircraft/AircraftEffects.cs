@@ -87,14 +87,9 @@ public static class AircraftEffects
 
     static ParticleSystem System(Transform parent, string name, Vector3 localPosition)
     {
-        var go = new GameObject(name) { Layer = parent.GameObject.Layer };
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        var ps = go.AddComponent<ParticleSystem>();
+        var ps = EffectChild.Add(parent, name, localPosition);
         // Started by the crash handling with its own delay; playing on activation would ignore that delay.
         ps.Main.PlayOnAwake = false;
-        // Only looked at: without a window the fire and smoke keep their timing but are not moved.
-        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         return ps;
     }
 

@@ -47,7 +47,7 @@ public static class FlareModel
         var smoke = flare.AddComponent<Engine.Particles.ParticleSystem>();
         ShotEffects.SmokeTrail(smoke, 8f, 7f, new Vector4(0.85f, 0.8f, 0.78f, 0.6f), 40f, 300);
         // A signal flare is meant to be seen from the far end of the field: a glow far wider than the ball.
-        ShotEffects.Glow(flare.Transform, "Glow", Vector3.Zero, new Vector4(1f, 0.3f, 0.18f, 0.6f), 30f, flare.Layer);
+        ShotEffects.Glow(flare.Transform, "Glow", Vector3.Zero, new Vector4(1f, 0.3f, 0.18f, 0.6f), 30f);
 
         var bullet = flare.AddComponent<flarebullet>();
         bullet.flareBurningSound = GameSounds.FlareHiss;

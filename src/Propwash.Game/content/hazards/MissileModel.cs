@@ -40,12 +40,9 @@ public static class MissileModel
         ShotEffects.Parts(missile, Shape(), "Missile", 0.35f, 0.35f).CastShadows = false;
 
         float tail = -Length * 0.5f;
-        ShotEffects.Glow(missile.Transform, "Exhaust", new Vector3(0f, 0f, tail - 0.35f), new Vector4(1f, 0.7f, 0.35f, 1f), 1.6f, missile.Layer,
-            BurnTime);
-        var trail = new GameObject("Trail") { Layer = missile.Layer };
-        trail.Transform.SetParent(missile.Transform, false);
-        trail.Transform.LocalPosition = new Vector3(0f, 0f, tail - 0.8f);
-        ShotEffects.SmokeTrail(trail.AddComponent<Engine.Particles.ParticleSystem>(), 7f, 8f, new Vector4(0.92f, 0.92f, 0.9f, 0.6f), 90f, 450, BurnTime);
+        ShotEffects.Glow(missile.Transform, "Exhaust", new Vector3(0f, 0f, tail - 0.35f), new Vector4(1f, 0.7f, 0.35f, 1f), 1.6f, BurnTime);
+        var trail = EffectChild.Add(missile.Transform, "Trail", new Vector3(0f, 0f, tail - 0.8f));
+        ShotEffects.SmokeTrail(trail, 7f, 8f, new Vector4(0.92f, 0.92f, 0.9f, 0.6f), 90f, 450, BurnTime);
 
         missile.AddComponent<MissileBullet>().m_lifeTime = lifeTime;
         return missile;

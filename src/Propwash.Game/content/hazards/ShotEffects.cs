@@ -39,13 +39,9 @@ public static class ShotEffects
 
     /// <summary>A child glow of hot light: short-lived additive sprites that stay with the emitter (for <paramref name="burn"/>
     /// seconds when given).</summary>
-    public static ParticleSystem Glow(Transform parent, string name, Vector3 localPosition, Vector4 colour, float size, int layer,
-        float burn = 0f)
+    public static ParticleSystem Glow(Transform parent, string name, Vector3 localPosition, Vector4 colour, float size, float burn = 0f)
     {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        var ps = go.AddComponent<ParticleSystem>();
+        var ps = EffectChild.Add(parent, name, localPosition);
         ps.Main.Looping = burn <= 0f;
         if (burn > 0f) ps.Main.Duration = burn;
         ps.Main.StartLifetime = new RandomRange(0.08f, 0.16f);
@@ -53,7 +49,6 @@ public static class ShotEffects
         ps.Main.StartSize = new RandomRange(size * 0.75f, size);
         ps.Main.StartColor = colour;
         ps.Main.SimulationSpace = ParticleSimulationSpace.Local;
-        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         ps.Main.MaxParticles = 24;
         ps.Emission.RateOverTime = 90f;
         ps.Shape.Type = ParticleShapeType.Sphere;

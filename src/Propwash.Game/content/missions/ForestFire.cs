@@ -110,14 +110,9 @@ public static class ForestFire
 
     static ParticleSystem System(Transform parent, string name, Vector3 localPosition)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        var ps = go.AddComponent<ParticleSystem>();
+        var ps = EffectChild.Add(parent, name, localPosition);
         ps.Main.Looping = true;
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
-        // Only looked at: without a window the flames keep their timing but are not moved.
-        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         return ps;
     }
 

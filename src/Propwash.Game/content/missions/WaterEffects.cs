@@ -86,14 +86,9 @@ public static class WaterEffects
 
     static ParticleSystem System(Transform parent, string name, Vector3 localPosition)
     {
-        var go = new GameObject(name) { Layer = parent.GameObject.Layer };
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        var ps = go.AddComponent<ParticleSystem>();
+        var ps = EffectChild.Add(parent, name, localPosition);
         ps.Main.Looping = true;
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
-        // Only looked at: without a window the drops keep their timing but are not moved.
-        ps.Main.CullingMode = ParticleCullingMode.MoveOnlyWhenDrawn;
         // Always near the chase camera: drawn over the distant fire and its smoke.
         ps.Renderer.SortingFudge = 2f * ForestFire.AfterTheSky;
         return ps;
