@@ -64,6 +64,11 @@ internal readonly struct ParticleStep
     /// when <paramref name="move"/>; their size and colour are left for <see cref="UpdateLooks"/>.</summary>
     public void UpdateAll(ParticleBuffer buffer, float dt, bool move)
     {
+        if (!move)
+        {
+            buffer.Age(dt);
+            return;
+        }
         var items = buffer.Items;
         int count = buffer.Count;
         var factors = new Factors(this, dt);
@@ -76,7 +81,7 @@ internal readonly struct ParticleStep
                 items[i] = items[--count];
                 continue;
             }
-            if (move) Move(ref p, dt, factors);
+            Move(ref p, dt, factors);
             i++;
         }
         buffer.Count = count;
