@@ -32,6 +32,9 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         step++;
         events.Clear();
         var colliders = world.Colliders;
+        // Room for every proxy a query could return, made while the world grows rather than at the first big query.
+        int proxies = world.World.DynamicTree.Proxies.Count;
+        if (candidates.Capacity < proxies) candidates.Capacity = proxies;
         bodyBoxes.Clear();
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].host is { IsStatic: false })
