@@ -6,18 +6,14 @@ namespace Propwash.Engine.Physics;
 /// <summary>Keeps Jitter2's set of overlapping proxy pairs small. Its narrow phase walks every slot of that set each
 /// step, and the set never has fewer than 16,384 slots of its own accord: with the handful of pairs a flight has, that
 /// walk was most of a step. This sizes the set for the pairs it holds whenever it stands at that floor (new, or grown
-/// by Jitter2 when pairs needed the room), or is many times the size they need (the crowd of pairs of the first steps,
-/// gone once everything is in place). Otherwise a set sized here is left alone, so that the pairs' coming and going in
-/// flight costs no allocation. Should a Jitter2 version lack the members used here, the set is left as it is.</summary>
+/// by Jitter2 when pairs needed the room); a set sized here is left alone, so that the pairs' coming and going costs no
+/// allocation. Should a Jitter2 version lack the members used here, the set is left as it is.</summary>
 internal sealed class PairSetTrim
 {
     /// <summary>Jitter2's own smallest size of the set.</summary>
     const int JitterFloor = 16384;
-    /// <summary>Fewest slots kept; a power of two, as the set's sizes are. Well above the pairs of a flight in the air
-    /// (a score or two), so that the set does not grow again in flight.</summary>
-    const int FewestSlots = 256;
-    /// <summary>A set this many times the size its pairs need is shrunk even above Jitter2's floor.</summary>
-    const int OversizedBy = 8;
+    /// <summary>Fewest slots kept; a power of two, as the set's sizes are.</summary>
+    const int FewestSlots = 64;
     /// <summary>Slots per pair aimed at when shrinking: well under the half-full mark at which Jitter2 grows the set.</summary>
     const int SlotsPerPair = 4;
 
@@ -33,14 +29,13 @@ internal sealed class PairSetTrim
         resize = pairsField?.FieldType.GetMethod("Resize", any, [typeof(int)]);
     }
 
-    /// <summary>Before a step: shrinks the set when it stands at Jitter2's floor or is oversized, and its pairs need far less.</summary>
+    /// <summary>Before a step: shrinks the set when it stands at Jitter2's floor and its pairs need far less.</summary>
     public void Trim()
     {
-        if (resize is null) return;
         var (slots, pairs) = tree.HashSetInfo;
+        if (slots < JitterFloor || resize is null) return;
         int target = Math.Max(FewestSlots, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * SlotsPerPair)));
-        bool atFloor = slots >= JitterFloor && target * SlotsPerPair <= slots;
-        if (!atFloor && slots < OversizedBy * target) return;
+        if (target * SlotsPerPair > slots) return;
         resize.Invoke(pairsField!.GetValue(tree), [target]);
     }
 }

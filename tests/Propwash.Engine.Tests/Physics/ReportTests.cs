@@ -71,24 +71,6 @@ public class ReportTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_crowd_of_pairs_in_the_first_steps_does_not_leave_the_pair_set_oversized()
-    {
-        Ground();
-        // Placed all in one spot, as copies are before they are moved where they wait: some three hundred pairs.
-        var boxes = new List<Rigidbody>();
-        for (int i = 0; i < 24; i++) boxes.Add(DynamicBox(new Vector3(0, 20f, 0), Vector3.One, name: $"box{i}"));
-        Frames(1);
-        Assert.True(World.World.DynamicTree.HashSetInfo.Item1 >= 1024, $"the crowd got {World.World.DynamicTree.HashSetInfo.Item1} slots");
-
-        for (int i = 0; i < boxes.Count; i++) boxes[i].Transform.Position = new Vector3(i * 4f - 48f, 0.6f, 0);
-        Frames(2);
-        Assert.True(World.World.DynamicTree.HashSetInfo.Item1 <= 256, $"the set kept {World.World.DynamicTree.HashSetInfo.Item1} slots");
-        var late = DynamicBox(new Vector3(0, 1.5f, 8f), Vector3.One, name: "late").GameObject.AddComponent<Listener>();
-        Frames(40);
-        Assert.Equal("enter ground", late.Log[0]);
-    }
-
-    [Fact]
     public void A_fast_hit_that_bounces_off_within_one_step_still_reports_an_enter()
     {
         var wall = StaticBox(new Vector3(10, 0, 0), new Vector3(1, 20, 20), "wall");
