@@ -24,18 +24,37 @@ public static class Messages
         public readonly Func<object, T, IEnumerator?>? Routine = routine;
     }
 
-    static readonly ConcurrentDictionary<(Type, string), NoArg?> noArg = new();
+    /// <summary>Keys handlers by component type and message name. A send looks one up per component of its target, so
+    /// the name is hashed from its length and three of its characters rather than all of them (names are few and
+    /// written in code or scene data).</summary>
+    sealed class KeyComparer : IEqualityComparer<(Type, string)>, IEqualityComparer<(Type, string, Type)>
+    {
+        public static readonly KeyComparer Instance = new();
+
+        public bool Equals((Type, string) a, (Type, string) b) => a.Item1 == b.Item1 && string.Equals(a.Item2, b.Item2);
+
+        public int GetHashCode((Type, string) k) => NameHash(k.Item2) * 31 + k.Item1.GetHashCode();
+
+        public bool Equals((Type, string, Type) a, (Type, string, Type) b) =>
+            a.Item1 == b.Item1 && a.Item3 == b.Item3 && string.Equals(a.Item2, b.Item2);
+
+        public int GetHashCode((Type, string, Type) k) => (NameHash(k.Item2) * 31 + k.Item1.GetHashCode()) * 31 + k.Item3.GetHashCode();
+
+        static int NameHash(string s) => s.Length == 0 ? 0 : s.Length * 7919 + s[0] * 131 + s[s.Length / 2] * 31 + s[^1];
+    }
+
+    static readonly ConcurrentDictionary<(Type, string), NoArg?> noArg = new(KeyComparer.Instance);
 
     static class ArgCache<T>
     {
         // Handler compiled for an argument of static type T: either a one-parameter method taking T, or a parameterless one.
-        public static readonly ConcurrentDictionary<(Type, string), (WithArg<T>? one, NoArg? none)> Map = new();
+        public static readonly ConcurrentDictionary<(Type, string), (WithArg<T>? one, NoArg? none)> Map = new(KeyComparer.Instance);
 
         public static (WithArg<T>? one, NoArg? none) Handlers(Type type, string name) =>
             Map.GetOrAdd((type, name), static k => (CompileWithArg<T>(k.Item1, k.Item2, typeof(T)), CompileNoArg(k.Item1, k.Item2)));
     }
 
-    static readonly ConcurrentDictionary<(Type, string, Type), (WithArg<object>? one, NoArg? none)> boxedMap = new();
+    static readonly ConcurrentDictionary<(Type, string, Type), (WithArg<object>? one, NoArg? none)> boxedMap = new(KeyComparer.Instance);
 
     /// <summary>Sends without an argument.</summary>
     public static void Send(GameObject? target, string name, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)

@@ -64,6 +64,11 @@ internal readonly struct ParticleStep
     /// when <paramref name="move"/>; their size and colour are left for <see cref="UpdateLooks"/>.</summary>
     public void UpdateAll(ParticleBuffer buffer, float dt, bool move)
     {
+        if (!move)
+        {
+            buffer.Age(dt);
+            return;
+        }
         var items = buffer.Items;
         int count = buffer.Count;
         var factors = new Factors(this, dt);
@@ -76,7 +81,7 @@ internal readonly struct ParticleStep
                 items[i] = items[--count];
                 continue;
             }
-            if (move) Move(ref p, dt, factors);
+            Move(ref p, dt, factors);
             i++;
         }
         buffer.Count = count;
@@ -89,11 +94,13 @@ internal readonly struct ParticleStep
         for (int i = 0; i < buffer.Count; i++) UpdateLook(ref items[i]);
     }
 
-    /// <summary>Moves (when <paramref name="move"/>) a particle that was born <paramref name="age"/> seconds before the end of the step (its remaining lifetime already set).</summary>
-    public void Age(ref Particle p, float age, bool move)
+    /// <summary>Moves (when <paramref name="move"/>) a particle that was born <paramref name="age"/> seconds before the end of
+    /// the step (its remaining lifetime already set), and sets its look unless <paramref name="look"/> is false (the
+    /// system's looks are stale and will all be brought up to date when read).</summary>
+    public void Age(ref Particle p, float age, bool move, bool look)
     {
         if (move && age > 0f) Move(ref p, age, new Factors(this, age));
-        UpdateLook(ref p);
+        if (look) UpdateLook(ref p);
     }
 
     void Move(ref Particle p, float dt, in Factors f)

@@ -232,7 +232,7 @@ public sealed class ParticleSystem : Behaviour
             StartColor = color,
             RandomSeed = seed,
         };
-        step.Age(ref p, age, moving);
+        step.Age(ref p, age, moving, look: !lookStale);
         buffer.Add(p);
         return true;
     }

@@ -32,6 +32,9 @@ public abstract class Collider : Behaviour
     internal Quaternion placedRotation = Quaternion.Identity;
     internal Vector3 placedScale;
     internal int staticPoseVersion = -1;
+    /// <summary>The versions of this collider's and its body's transforms when its placement on the body was last found
+    /// unchanged: while both stay, the placement cannot have changed and is not worked out again.</summary>
+    internal int checkedPoseVersion = -1, checkedBodyPoseVersion = -1;
     /// <summary>Grows whenever <see cref="attached"/> changes, so caches built from the shapes know to rebuild.</summary>
     internal int shapesVersion;
     internal ColliderRayGrid? rayGrid;

@@ -19,6 +19,10 @@ internal sealed class HeightfieldShape : RigidBodyShape, IColliderShape
     public readonly ulong FirstTriangleId;
     readonly float minHeight, maxHeight;
 
+    /// <summary>Where the ray being cast ends (in units of its direction): the grid walk stops there rather than where the
+    /// ray leaves the field, since the caller drops any hit beyond it. Set by the world's queries around one cast.</summary>
+    internal float RayLimit = float.PositiveInfinity;
+
     public HeightfieldShape(Collider owner, float[] heights, int columns, float cellX, float cellZ, JVector origin)
     {
         Owner = owner;
@@ -122,14 +126,15 @@ internal sealed class HeightfieldShape : RigidBodyShape, IColliderShape
 
     public override void GetCenter(out JVector point) => point = (LocalMin + LocalMax) * 0.5f;
 
-    /// <summary>Grid walk along the ray in local space; only the upper faces are hit. Cells the ray passes above are skipped.</summary>
+    /// <summary>Grid walk along the ray in local space, up to <see cref="RayLimit"/>; only the upper faces are hit. Cells the
+    /// ray passes above are skipped.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = float.MaxValue;
         var box = new JBoundingBox(LocalMin, LocalMax);
-        if (!box.RayIntersect(origin, direction, out float enter)) return false;
-        float exit = ExitLambda(box, origin, direction);
+        if (!box.RayIntersect(origin, direction, out float enter) || enter >= RayLimit) return false;
+        float exit = MathF.Min(ExitLambda(box, origin, direction), RayLimit);
         float t = MathF.Max(0f, enter);
         var p = origin + t * direction;
         int x = Math.Clamp((int)MathF.Floor((p.X - Origin.X) / CellX), 0, CellsX - 1);

@@ -14,8 +14,10 @@ internal sealed class PairSetTrim
     const int JitterFloor = 16384;
     /// <summary>Fewest slots kept; a power of two, as the set's sizes are.</summary>
     const int FewestSlots = 64;
-    /// <summary>Slots per pair aimed at when shrinking: well under the half-full mark at which Jitter2 grows the set.</summary>
-    const int SlotsPerPair = 4;
+    /// <summary>Slots per pair aimed at when shrinking, rounded up to a power of two: at most half full, the mark at which
+    /// Jitter2 grows the set. Not more, as the set is sized with the crowd of pairs of the first steps (an aircraft
+    /// waiting at its airfield) and then walked every step of the flight with a score of pairs in it.</summary>
+    const int SlotsPerPair = 2;
 
     readonly DynamicTree tree;
     readonly FieldInfo? pairsField;

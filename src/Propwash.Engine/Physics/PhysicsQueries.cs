@@ -99,7 +99,18 @@ internal sealed class PhysicsQueries
 
     bool Ray(JVector origin, JVector dir, float maxDistance, ref RaycastHit hit)
     {
-        if (!world.World.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
+        var fields = world.Heightfields;
+        for (int i = 0; i < fields.Count; i++) fields[i].RayLimit = maxDistance;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try { found = world.World.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda); }
+        finally
+        {
+            for (int i = 0; i < fields.Count; i++) fields[i].RayLimit = float.PositiveInfinity;
+        }
+        if (!found) return false;
         hit.Collider = ((IColliderShape)proxy!).Owner;
         hit.Distance = lambda;
         hit.Point = (origin + lambda * dir).ToV();

@@ -157,9 +157,17 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                PlacementOnBody(c, h.Rigidbody!, out var pos, out var rot, out var scale);
+                var rb = h.Rigidbody!;
+                int v = c.Transform.Version, bv = rb.Transform.Version;
+                if (v == c.checkedPoseVersion && bv == c.checkedBodyPoseVersion) continue;
+                PlacementOnBody(c, rb, out var pos, out var rot, out var scale);
                 if (!NearlySame(pos, c.placedPosition) || !NearlySame(rot, c.placedRotation) || !NearlySame(scale, c.placedScale))
                     h.ShapesDirty = true;
+                else
+                {
+                    c.checkedPoseVersion = v;
+                    c.checkedBodyPoseVersion = bv;
+                }
             }
         }
         if (reparented)
@@ -312,6 +320,7 @@ public sealed partial class PhysicsWorld
             c.placedPosition = pos;
             c.placedRotation = rot;
             c.placedScale = scale;
+            c.checkedPoseVersion = c.checkedBodyPoseVersion = -1;
             friction = MathF.Max(friction, c.Friction);
             bounce = MathF.Max(bounce, c.Bounciness);
             if (!c.IsSolid) continue;

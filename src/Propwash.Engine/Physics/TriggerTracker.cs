@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Propwash.Engine.Physics;
 
@@ -22,6 +23,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly List<(Collider trigger, Collider other, bool enter)> events = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(int, int)> ended = new();
+    /// <summary>This step's boxes of the shapes on bodies: a static trigger can only meet a shape inside one of them.</summary>
+    readonly List<JBoundingBox> bodyBoxes = new();
     int step;
 
     public void Update()
@@ -29,6 +32,13 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         step++;
         events.Clear();
         var colliders = world.Colliders;
+        // Room for every proxy a query could return, made while the world grows rather than at the first big query.
+        int proxies = world.World.DynamicTree.Proxies.Count;
+        if (candidates.Capacity < proxies) candidates.Capacity = proxies;
+        bodyBoxes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].host is { IsStatic: false })
+                foreach (var shape in colliders[i].attached) bodyBoxes.Add(shape.WorldBoundingBox);
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
@@ -37,6 +47,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             {
                 if (shape is HeightfieldShape) continue;
                 var box = shape.WorldBoundingBox;
+                if (t.host.IsStatic && !AnyBodyBoxTouches(box)) continue;
                 world.Queries.Candidates(box, candidates);
                 foreach (var proxy in candidates)
                     if (proxy is IColliderShape s && Relevant(t, s.Owner) && Touches(shape, proxy)) Seen(t, s.Owner);
@@ -54,6 +65,13 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (pairs.Remove(key, out var pair)) pool.Push(pair);
     }
 
+    bool AnyBodyBoxTouches(in JBoundingBox box)
+    {
+        for (int i = 0; i < bodyBoxes.Count; i++)
+            if (!JBoundingBox.Disjoint(box, bodyBoxes[i])) return true;
+        return false;
+    }
+
     bool Relevant(Collider trigger, Collider other)
     {
         if (other == (object)trigger || other.host is null || other.host == trigger.host) return false;
@@ -65,7 +83,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
     static bool Touches(RigidBodyShape shape, IDynamicTreeProxy other)
     {
-        if (Jitter2.LinearMath.JBoundingBox.Disjoint(shape.WorldBoundingBox, other.WorldBoundingBox)) return false;
+        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, other.WorldBoundingBox)) return false;
         ref var d = ref shape.RigidBody.Data;
         return PhysicsQueries.Overlaps(other, shape, d.Orientation, d.Position, shape.WorldBoundingBox);
     }

@@ -246,6 +246,11 @@ public class PlaybackTests : ParticleFixture
                 Assert.All(looks.Particles.ToArray(), p => Assert.Equal(Vector3.Zero, p.Position));
                 Assert.Contains(always.Particles.ToArray(), p => p.Position != Vector3.Zero);
             }
+            if (frame % 10 == 0)
+            {
+                // The same lifetimes in the same order, read back in the middle of the ageing as at its end.
+                Assert.Equal(always.Particles.ToArray().Select(p => p.RemainingLifetime), looks.Particles.ToArray().Select(p => p.RemainingLifetime));
+            }
         }
         Assert.False(looks.GameObject.ActiveSelf);
     }

@@ -80,6 +80,24 @@ public class ColliderTests : PhysicsFixture
     }
 
     [Fact]
+    public void Child_collider_moved_on_a_body_at_rest_is_found_there()
+    {
+        var root = new GameObject("crate");
+        var lid = new GameObject("lid");
+        lid.Transform.SetParent(root.Transform);
+        var box = lid.AddComponent<BoxCollider>();
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        // Long enough for the placement on the body to be checked several times with nothing moving.
+        Frames(5);
+        lid.Transform.LocalPosition = new Vector3(8, 0, 0);
+        Frames(1);
+        Assert.True(Physics.Raycast(new Vector3(8, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void Torn_off_part_becomes_its_own_body_and_keeps_its_pose()
     {
         var root = new GameObject("plane");

@@ -110,6 +110,10 @@ public class QueryTests : PhysicsFixture
         Assert.False(terrain.Raycast(new Vector3(100, 30, 0), -Vector3.UnitX, out hit, 1000f));
         Assert.True(terrain.Raycast(new Vector3(-100, 30, 0.5f), Vector3.UnitX, out hit, 1000f));
         Assert.Equal(36f, hit.Point.X, 2);
+        // A ray that ends short of the slope misses it, through the world's queries as through the collider's own.
+        Assert.False(Physics.Raycast(new Vector3(-100, 30, 0.5f), Vector3.UnitX, 135.9f));
+        Assert.True(Physics.Raycast(new Vector3(-100, 30, 0.5f), Vector3.UnitX, 136.1f));
+        Assert.False(terrain.Raycast(new Vector3(-100, 30, 0.5f), Vector3.UnitX, out _, 135.9f));
 
         Assert.True(Physics.SphereCast(new Vector3(0, 100, 0), 4f, -Vector3.UnitY, out hit, 1000f));
         float surface = 5f + 64f / 4f;

@@ -3,7 +3,8 @@ using Propwash.Engine.Rendering;
 
 namespace Propwash.Game.Content;
 
-/// <summary>Shows one of a terrain chunk's detail levels by its distance to the main camera.</summary>
+/// <summary>Shows one of a terrain chunk's detail levels by its distance to the main camera. The levels only draw and
+/// nothing else reads which one shows, so without a window the chunk keeps the level it starts with.</summary>
 public sealed class TerrainLod : Behaviour
 {
     public GameObject[] Levels = Array.Empty<GameObject>();
@@ -12,7 +13,11 @@ public sealed class TerrainLod : Behaviour
 
     int shown = -1;
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        Refresh();
+        if (!RenderSettings.Drawn) Enabled = false;
+    }
 
     protected override void LateUpdate() => Refresh();
 
