@@ -4,11 +4,25 @@ namespace Propwash.Desktop.Shaders;
 /// _Control, optionally normal-mapped (_Normal0 alone serves every layer; with _Normal1.. each layer has its own), lit and shadowed.</summary>
 internal static class TerrainShader
 {
+    /// <summary>Without normal maps the terrain's lighting is worked out per vertex: it is smooth, and diffuse only.</summary>
+    const string Variant = """
+        #if NORMALS == 0
+        #define VERTEX_DIFFUSE
+        #endif
+        #if NORMALS > 0 || defined(POINT_LIGHTS)
+        #define PIXEL_NORMAL
+        #endif
+        """;
+
     public const string Vertex = $$"""
+        {{Variant}}
         {{ShaderChunks.VertexHeader}}
         {{ShaderChunks.ShadowVertex}}
+        {{ShaderChunks.VertexDiffuse}}
+        #ifdef PIXEL_NORMAL
         out vec3 vWorldPos;
         out vec3 vNormal;
+        #endif
         #if NORMALS > 0
         out vec4 vTangent;
         #endif
@@ -17,13 +31,17 @@ internal static class TerrainShader
         void main()
         {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize(mat3(uNormalMatrix) * vertexNormal);
+        #ifdef PIXEL_NORMAL
             vWorldPos = w.xyz;
-            vNormal = mat3(uNormalMatrix) * vertexNormal;
+            vNormal = normal;
+        #endif
         #if NORMALS > 0
             vTangent = vec4(mat3(uModel) * vertexTangent.xyz, vertexTangent.w);
         #endif
             vUv = vertexTexCoord;
-            emitShadow(w.xyz, normalize(vNormal));
+            emitDiffuse(normal);
+            emitShadow(w.xyz, normal);
             emit(w.xyz);
         }
         """;
@@ -31,10 +49,13 @@ internal static class TerrainShader
     /// <summary>Compiled per layer count (LAYERS 1..4) and normal mapping (NORMALS 0: none, 1: _Normal0 for every layer,
     /// 2: one map per layer), since a software rasteriser runs every branch it meets.</summary>
     public const string Fragment = $$"""
+        {{Variant}}
         {{ShaderChunks.FragmentHeader}}
         {{ShaderChunks.Lighting}}
+        #ifdef PIXEL_NORMAL
         in vec3 vWorldPos;
         in vec3 vNormal;
+        #endif
         #if NORMALS > 0
         in vec4 vTangent;
         #endif
@@ -82,8 +103,13 @@ internal static class TerrainShader
             vec2 uv3 = vUv * uSplatST[3].xy + uSplatST[3].zw;
             col += texture(uSplat3, uv3) * w.a;
         #endif
+        #ifdef VERTEX_DIFFUSE
+            vec3 light = vertexDiffuse();
+        #ifdef POINT_LIGHTS
+            light += pointDiffuse(vWorldPos, normalize(vNormal));
+        #endif
+        #else
             vec3 n = normalize(vNormal);
-        #if NORMALS > 0
         #if NORMALS == 1
             vec3 tn = unpack(texture(uNormal0, uv0));
         #else
@@ -104,8 +130,9 @@ internal static class TerrainShader
             vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
             vec3 b = cross(n, t) * (vTangent.w < 0.0 ? -1.0 : 1.0);
             n = normalize(t * tn.x + b * tn.y + n * max(tn.z, 0.05));
+            vec3 light = diffuseAt(vWorldPos, n);
         #endif
-            finalColor = vec4(col.rgb * uColor.rgb * diffuseAt(vWorldPos, n), 1.0);
+            finalColor = vec4(col.rgb * uColor.rgb * light, 1.0);
             writeDepth();
         }
         """;
