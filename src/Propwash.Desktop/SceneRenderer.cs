@@ -19,6 +19,7 @@ public sealed class SceneRenderer : EngineModule
     const int ShadowUnit = 10;
 
     readonly GpuCache cache = new();
+    readonly TerrainLayerMask layerMasks = new();
     readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
     int warmedAtObjects = -1;
     readonly GpuState state = new();
@@ -286,7 +287,7 @@ public sealed class SceneRenderer : EngineModule
         bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
-        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
+        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(mesh, m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         // A mirrored placement turns the winding around.
@@ -300,12 +301,14 @@ public sealed class SceneRenderer : EngineModule
         if (Profile != null) Profile.Draws++;
     }
 
-    /// <summary>Terrain wholly beyond the distance where normal detail has faded out is drawn by the program without it.</summary>
-    GpuProgram TerrainProgram(Engine.Rendering.Material m, LightingFeatures features, in Bounds bounds, Vector3 eye)
+    /// <summary>Terrain is drawn by the program for the layers its control map gives it; wholly beyond the distance where
+    /// normal detail has faded out, by the program without that detail.</summary>
+    GpuProgram TerrainProgram(Engine.Rendering.Mesh mesh, Engine.Rendering.Material m, LightingFeatures features, in Bounds bounds, Vector3 eye)
     {
         var (layers, normals) = MaterialUniforms.TerrainVariant(m);
         if (normals > 0 && Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= MaterialUniforms.BumpDistance) normals = 0;
-        return shaders!.Terrain(layers, normals, features);
+        int mask = layerMasks.Of(mesh, m.GetTexture("_Control")) & ((1 << layers) - 1);
+        return shaders!.Terrain(mask == 0 ? 1 : mask, normals, features);
     }
 
     void DrawText(TextMesh tm, in Pass pass)
