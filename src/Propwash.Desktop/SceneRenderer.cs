@@ -19,7 +19,6 @@ public sealed class SceneRenderer : EngineModule
     const int ShadowUnit = 10;
 
     readonly GpuCache cache = new();
-    readonly TerrainLayerMask layerMasks = new();
     readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
     int warmedAtObjects = -1;
     readonly GpuState state = new();
@@ -31,6 +30,7 @@ public sealed class SceneRenderer : EngineModule
     readonly HashSet<string> unknownShaders = new();
     readonly Action<string> warnUnknown;
     ShaderLibrary? shaders;
+    TerrainPrograms? terrain;
     RenderWorld? world;
     SceneTarget? target;
     bool reversedDepth;
@@ -68,6 +68,7 @@ public sealed class SceneRenderer : EngineModule
         world.Drawn = true;
         target = SceneTarget.TryCreate();
         shaders = new ShaderLibrary(logDepth: target == null);
+        terrain = new TerrainPrograms(shaders);
         shadow = new ShadowMap();
         quads = new QuadBatch();
         font = FontAtlas.Load(fontPath);
@@ -273,6 +274,7 @@ public sealed class SceneRenderer : EngineModule
         world.CollectMeshes(warming);
         for (int i = 0; i < warming.Count; i++) cache.Mesh(warming[i]);
         warming.Clear();
+        terrain!.Warm(world);
     }
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
@@ -287,7 +289,7 @@ public sealed class SceneRenderer : EngineModule
         bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
-        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(mesh, m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
+        var p = style.Program == ProgramKind.Terrain ? terrain!.For(mesh, m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         // A mirrored placement turns the winding around.
@@ -299,16 +301,6 @@ public sealed class SceneRenderer : EngineModule
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
         if (Profile != null) Profile.Draws++;
-    }
-
-    /// <summary>Terrain is drawn by the program for the layers its control map gives it; wholly beyond the distance where
-    /// normal detail has faded out, by the program without that detail.</summary>
-    GpuProgram TerrainProgram(Engine.Rendering.Mesh mesh, Engine.Rendering.Material m, LightingFeatures features, in Bounds bounds, Vector3 eye)
-    {
-        var (layers, normals) = MaterialUniforms.TerrainVariant(m);
-        if (normals > 0 && Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= MaterialUniforms.BumpDistance) normals = 0;
-        int mask = layerMasks.Of(mesh, m.GetTexture("_Control")) & ((1 << layers) - 1);
-        return shaders!.Terrain(mask == 0 ? 1 : mask, normals, features);
     }
 
     void DrawText(TextMesh tm, in Pass pass)
