@@ -30,6 +30,7 @@ public sealed class SceneRenderer : EngineModule
     readonly HashSet<string> unknownShaders = new();
     readonly Action<string> warnUnknown;
     ShaderLibrary? shaders;
+    TerrainPrograms? terrain;
     RenderWorld? world;
     SceneTarget? target;
     bool reversedDepth;
@@ -67,6 +68,7 @@ public sealed class SceneRenderer : EngineModule
         world.Drawn = true;
         target = SceneTarget.TryCreate();
         shaders = new ShaderLibrary(logDepth: target == null);
+        terrain = new TerrainPrograms(shaders);
         shadow = new ShadowMap();
         quads = new QuadBatch();
         font = FontAtlas.Load(fontPath);
@@ -272,6 +274,7 @@ public sealed class SceneRenderer : EngineModule
         world.CollectMeshes(warming);
         for (int i = 0; i < warming.Count; i++) cache.Mesh(warming[i]);
         warming.Clear();
+        terrain!.Warm(world);
     }
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
@@ -286,7 +289,7 @@ public sealed class SceneRenderer : EngineModule
         bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
-        var p = style.Program == ProgramKind.Terrain ? TerrainProgram(m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
+        var p = style.Program == ProgramKind.Terrain ? terrain!.For(mesh, m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
         // A mirrored placement turns the winding around.
@@ -298,14 +301,6 @@ public sealed class SceneRenderer : EngineModule
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
         if (Profile != null) Profile.Draws++;
-    }
-
-    /// <summary>Terrain wholly beyond the distance where normal detail has faded out is drawn by the program without it.</summary>
-    GpuProgram TerrainProgram(Engine.Rendering.Material m, LightingFeatures features, in Bounds bounds, Vector3 eye)
-    {
-        var (layers, normals) = MaterialUniforms.TerrainVariant(m);
-        if (normals > 0 && Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= MaterialUniforms.BumpDistance) normals = 0;
-        return shaders!.Terrain(layers, normals, features);
     }
 
     void DrawText(TextMesh tm, in Pass pass)

@@ -37,6 +37,7 @@ internal static partial class Gl
     public const uint ZeroToOne = 0x935F;
     public const uint Clockwise = 0x0900;
     public const uint CounterClockwise = 0x0901;
+    public const uint ActiveUniforms = 0x8B86;
 
     static Gl() => NativeLibrary.SetDllImportResolver(typeof(Gl).Assembly, Resolve);
 

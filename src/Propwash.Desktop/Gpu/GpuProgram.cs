@@ -4,15 +4,45 @@ using Raylib_cs;
 
 namespace Propwash.Desktop.Gpu;
 
-/// <summary>A linked GLSL program with its uniform locations looked up once by name.</summary>
+/// <summary>A linked GLSL program with the locations of its active uniforms, read once when it is linked: a name it
+/// does not use then costs a dictionary miss, neither a GL query nor garbage, the first time a draw sets it.</summary>
 internal sealed unsafe class GpuProgram
 {
+    static readonly delegate* unmanaged<uint, uint, int*, void> getProgram = (delegate* unmanaged<uint, uint, int*, void>)Gl.Proc("glGetProgramiv");
+    static readonly delegate* unmanaged<uint, uint, int, int*, int*, uint*, byte*, void> getActiveUniform =
+        (delegate* unmanaged<uint, uint, int, int*, int*, uint*, byte*, void>)Gl.Proc("glGetActiveUniform");
+
     readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
+    readonly bool allKnown;
 
     GpuProgram(string name, uint id)
     {
         Name = name;
         Id = id;
+        allKnown = ReadActiveUniforms();
+    }
+
+    /// <summary>Fills <see cref="locations"/> with every active uniform (an array by its bare name too); false when the
+    /// context cannot list them, so that names are then looked up one by one.</summary>
+    bool ReadActiveUniforms()
+    {
+        if (getProgram == null || getActiveUniform == null) return false;
+        int count;
+        getProgram(Id, Gl.ActiveUniforms, &count);
+        const int MaxName = 128;
+        byte* buffer = stackalloc byte[MaxName];
+        for (uint i = 0; i < count; i++)
+        {
+            int length, size;
+            uint type;
+            getActiveUniform(Id, i, MaxName, &length, &size, &type, buffer);
+            if (length <= 0) continue;
+            string uniform = System.Text.Encoding.ASCII.GetString(buffer, length);
+            int loc = Rlgl.GetLocationUniform(Id, (sbyte*)buffer);
+            locations[uniform] = loc;
+            if (uniform.EndsWith("[0]", StringComparison.Ordinal)) locations[uniform[..^3]] = loc;
+        }
+        return true;
     }
 
     public string Name { get; }
@@ -45,6 +75,7 @@ internal sealed unsafe class GpuProgram
     public int Loc(string uniform)
     {
         if (locations.TryGetValue(uniform, out int loc)) return loc;
+        if (allKnown) return -1;
         var p = Marshal.StringToHGlobalAnsi(uniform);
         try { loc = Rlgl.GetLocationUniform(Id, (sbyte*)p); }
         finally { Marshal.FreeHGlobal(p); }

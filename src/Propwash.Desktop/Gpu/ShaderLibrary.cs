@@ -13,7 +13,7 @@ internal sealed class ShaderLibrary
     const int Variants = 4;
 
     readonly GpuProgram[] programs;
-    readonly GpuProgram?[] terrain = new GpuProgram?[12 * Variants];
+    readonly GpuProgram?[] terrain = new GpuProgram?[TerrainLayerMask.All * 3 * Variants];
     readonly string[] defines;
 
     /// <param name="logDepth">Write logarithmic depth from the fragment shaders (when reversed float depth is unavailable).</param>
@@ -48,14 +48,15 @@ internal sealed class ShaderLibrary
             _ => 0,
         }];
 
-    /// <summary>The terrain program for 1..4 layers and a normal mapping mode (0 none, 1 shared, 2 per layer), compiled on first use.</summary>
-    public GpuProgram Terrain(int layers, int normals, LightingFeatures features)
+    /// <summary>The terrain program for a set of layers (bit i: layer i, 1..15) and a normal mapping mode (0 none, 1 shared,
+    /// 2 per layer), compiled on first use.</summary>
+    public GpuProgram Terrain(int layerMask, int normals, LightingFeatures features)
     {
-        layers = Math.Clamp(layers, 1, 4);
+        layerMask = Math.Clamp(layerMask, 1, TerrainLayerMask.All);
         normals = Math.Clamp(normals, 0, 2);
-        int slot = ((layers - 1) * 3 + normals) * Variants + (int)features;
-        return terrain[slot] ??= GpuProgram.Compile($"Terrain/{layers}/{normals}{Suffix(features)}", TerrainShader.Vertex, TerrainShader.Fragment,
-            [.. With(features), $"LAYERS {layers}", $"NORMALS {normals}"]);
+        int slot = ((layerMask - 1) * 3 + normals) * Variants + (int)features;
+        return terrain[slot] ??= GpuProgram.Compile($"Terrain/{layerMask}/{normals}{Suffix(features)}", TerrainShader.Vertex, TerrainShader.Fragment,
+            [.. With(features), $"LAYER_MASK {layerMask}", $"NORMALS {normals}"]);
     }
 
     public GpuProgram ShadowCaster { get; }

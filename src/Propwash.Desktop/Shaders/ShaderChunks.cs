@@ -59,6 +59,35 @@ internal static class ShaderChunks
         }
         """;
 
+    /// <summary>Vertex side of diffuse-only lighting on smooth surfaces (VERTEX_DIFFUSE): ambient and the two directional
+    /// lights per vertex instead of per pixel, which a software rasteriser pays for on every pixel. Under SHADOWS the
+    /// sun's part is left to the fragment, which shades it by the shadow map; point lights stay per pixel (their reach
+    /// is small beside a triangle).</summary>
+    public const string VertexDiffuse = """
+        #ifdef VERTEX_DIFFUSE
+        uniform vec3 uAmbient;
+        uniform vec3 uLightDir[2];
+        uniform vec3 uLightColor[2];
+        out vec3 vDiffuse;
+        #ifdef SHADOWS
+        out float vSunFacing;
+        #endif
+        #endif
+
+        void emitDiffuse(vec3 n)
+        {
+        #ifdef VERTEX_DIFFUSE
+            float nl0 = max(dot(n, -uLightDir[0]), 0.0);
+            vDiffuse = uAmbient + uLightColor[1] * max(dot(n, -uLightDir[1]), 0.0);
+        #ifdef SHADOWS
+            vSunFacing = nl0;
+        #else
+            vDiffuse += uLightColor[0] * nl0;
+        #endif
+        #endif
+        }
+        """;
+
     /// <summary>Fragment lighting: two directional lights (the first casts the shadow), up to four point lights, ambient
     /// light, and Blinn-Phong highlights for the shaders that want them. The shadow lookup (SHADOWS) and the point-light
     /// loop (POINT_LIGHTS) are compiled in only for the draws that need them: a software rasteriser pays for a loop or a
@@ -104,10 +133,9 @@ internal static class ShaderChunks
         }
         #endif
 
-        vec3 diffuseAt(vec3 pos, vec3 n)
+        vec3 pointDiffuse(vec3 pos, vec3 n)
         {
-            float nl0 = max(dot(n, -uLightDir[0]), 0.0);
-            vec3 diffuse = uAmbient + uLightColor[0] * (nl0 * shadowAt(nl0)) + uLightColor[1] * max(dot(n, -uLightDir[1]), 0.0);
+            vec3 diffuse = vec3(0.0);
         #ifdef POINT_LIGHTS
             for (int i = 0; i < uPointCount; i++)
             {
@@ -118,6 +146,29 @@ internal static class ShaderChunks
         #endif
             return diffuse;
         }
+
+        vec3 diffuseAt(vec3 pos, vec3 n)
+        {
+            float nl0 = max(dot(n, -uLightDir[0]), 0.0);
+            return uAmbient + uLightColor[0] * (nl0 * shadowAt(nl0)) + uLightColor[1] * max(dot(n, -uLightDir[1]), 0.0) + pointDiffuse(pos, n);
+        }
+
+        #ifdef VERTEX_DIFFUSE
+        in vec3 vDiffuse;
+        #ifdef SHADOWS
+        in float vSunFacing;
+        #endif
+
+        // The directional light worked out per vertex, with the sun's shadow looked up here.
+        vec3 vertexDiffuse()
+        {
+        #ifdef SHADOWS
+            return vDiffuse + uLightColor[0] * (vSunFacing * shadowAt(vSunFacing));
+        #else
+            return vDiffuse;
+        #endif
+        }
+        #endif
 
         vec3 lightAt(vec3 pos, vec3 n, float exponent, out vec3 spec)
         {

@@ -38,6 +38,10 @@ public sealed class RenderWorld
         filters.Clear();
     }
 
+    /// <summary>Adds every mesh renderer to <paramref name="into"/>, inactive objects included, so that a backend can
+    /// prepare what they draw with before they first come into view.</summary>
+    public void CollectMeshRenderers(List<MeshRenderer> into) => registry.Runtime.Objects.CollectAll(into);
+
     /// <summary>Enabled cameras on active objects, in ascending depth (ties keep the order they were enabled in).</summary>
     public IReadOnlyList<Camera> Cameras
     {

@@ -161,15 +161,15 @@ public sealed partial class MenusManager : Behaviour
             timePile -= updateRateInv;
             frameCount = 0;
         }
-        // The label changes only when the number shown does, and each number's text is made once: the counter wavers
-        // between neighbouring values, and flight must not allocate.
+        // The label changes only when the number shown does, to a text made before the first frame: a window's frame
+        // rate wanders over many values, and neither the menus nor flight may allocate.
         int shown = Math.Clamp((int)MathF.Round(fps, MidpointRounding.AwayFromZero), 0, FpsTexts.Length - 1);
         if (shown == shownFps || FPSLabel == null) return;
         shownFps = shown;
-        FPSLabel.Text = FpsTexts[shown] ??= "FPS: " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        FPSLabel.Text = FpsTexts[shown];
     }
 
-    static readonly string?[] FpsTexts = new string?[1000];
+    static readonly string[] FpsTexts = Enumerable.Range(0, 1000).Select(static n => "FPS: " + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     float VirtualHeight => uiRoot != null ? uiRoot.VirtualHeight : 720f;
 

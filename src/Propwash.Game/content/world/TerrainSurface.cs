@@ -21,9 +21,13 @@ public static class TerrainSurface
         new("TerrainSnow", 64, 4, new Vector3(0.84f, 0.86f, 0.90f), new Vector3(0.98f, 0.98f, 1f)),
     ];
 
+    /// <summary>Opaque queue of the ground: after the runways, buildings, trees and aircraft that stand on it, whose pixels
+    /// the depth test then keeps it from shading, and before the sea (<see cref="WorldMaterials.SeaQueue"/>) it rises from.</summary>
+    public const int GroundQueue = Material.GeometryQueue + 50;
+
     public static Material Create(IslandHeights map)
     {
-        var m = new Material("Terrain/Splat");
+        var m = new Material("Terrain/Splat") { RenderQueue = GroundQueue };
         m.SetTexture("_Control", Control(map));
         for (int i = 0; i < Layers.Length; i++) m.SetTexture($"_Splat{i}", DetailTexture.Layer(Layers[i]));
         float repeats = map.Size / TileMetres;

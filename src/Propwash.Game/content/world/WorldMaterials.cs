@@ -31,10 +31,14 @@ public sealed class WorldMaterials
         Grass.MainTexture = DetailTexture.Layer(GrassDetail);
     }
 
+    /// <summary>Opaque queue of the sea: after the land, which lies on it and would otherwise be drawn over sea pixels
+    /// already shaded, and before the sky.</summary>
+    public const int SeaQueue = Material.GeometryQueue + 100;
+
     /// <summary>The "Water" shader's material: its colour, highlight colour and tightness; uvs come from world space.</summary>
     static Material Water(Vector4 color)
     {
-        var m = new Material("Water");
+        var m = new Material("Water") { RenderQueue = SeaQueue };
         m.SetColor("_Color", color);
         m.SetColor("_SpecColor", new Vector4(0.9f, 0.9f, 0.85f, 1f));
         m.SetFloat("_Shininess", 0.5f);
