@@ -47,6 +47,23 @@ public sealed class Mesh : EngineObject
     /// <summary>Hints that the mesh will be rewritten often (waves, trails).</summary>
     public void MarkDynamic() => IsDynamic = true;
 
+    /// <summary>Set on scenery that is drawn but never read or changed again: once a drawing backend has copied the mesh
+    /// to the GPU it calls <see cref="ReleaseData"/>, so the geometry is not held twice. Without a backend nothing changes.</summary>
+    public bool ReleaseDataAfterUpload { get; set; }
+
+    /// <summary>Drops the vertex streams and triangles but keeps the bounds and the sub-mesh count; not a change, so a GPU
+    /// copy made before stays as it is. For a drawing backend, after uploading a mesh marked <see cref="ReleaseDataAfterUpload"/>.</summary>
+    public void ReleaseData()
+    {
+        vertices = [];
+        normals = [];
+        tangents = [];
+        uv = [];
+        uv2 = [];
+        colors = [];
+        for (int i = 0; i < subMeshes.Length; i++) subMeshes[i] = noTriangles;
+    }
+
     public int VertexCount => vertices.Length;
 
     public Vector3[] Vertices { get => vertices; set { vertices = value ?? []; Changed(); } }
