@@ -46,6 +46,7 @@ internal sealed unsafe class GpuTexture
             }
         }
         Sample(t);
+        if (t.ReleaseDataAfterUpload) t.ReleaseData();
     }
 
     void Sample(Texture2D t)

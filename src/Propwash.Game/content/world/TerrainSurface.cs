@@ -70,7 +70,10 @@ public static class TerrainSurface
     static Texture2D Control(IslandHeights map)
     {
         int n = map.Resolution;
-        var t = new Texture2D(n, n, mipMaps: false) { Name = "TerrainControl", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        var t = new Texture2D(n, n, mipMaps: false)
+        {
+            Name = "TerrainControl", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp, ReleaseDataAfterUpload = true,
+        };
         t.SetPixels(controls.Take(map, () => ControlWeights(map)));
         t.Apply();
         return t;
