@@ -3,20 +3,46 @@ using System.Runtime;
 namespace Propwash.Engine.Services;
 
 /// <summary>Gives memory back after a load: building a scene or a flight leaves much of the managed heap as garbage
-/// that the collector keeps committed. Every <see cref="CheckFrames"/> frames it looks at the heap's size after the
-/// last collection, and when that has grown by more than <see cref="Growth"/> since it last compacted, it compacts the
-/// heap once (large objects included): a pause of a few tens of milliseconds, right after the load's own.</summary>
+/// that the collector keeps committed. It compacts the heap (large objects included) at the end of the frame a scene
+/// was switched to in, before the drawing adds its own copies of the new scene, and again <see cref="CheckFrames"/> frames
+/// later, once the drawing has taken over the meshes and textures and dropped what it no longer needs. Otherwise, every
+/// <see cref="CheckFrames"/> frames it looks at the heap's size after the last collection, and compacts when that has
+/// grown by more than <see cref="Growth"/> since it last compacted (a flight built). Each is a pause of a few tens of
+/// milliseconds, right after a load's own.</summary>
 public sealed class HeapCompactor : EngineModule
 {
     public const int CheckFrames = 30;
     public const long Growth = 16L << 20;
 
     int frames;
+    int sinceLoad = -1;
     long compactedSize;
+
+    // A scene loaded before the first frame (at start-up) leaves only the start's garbage, for the regular check.
+    protected internal override void Attached() => Runtime.Scenes.Loaded += _ =>
+    {
+        if (Runtime.InFrame) sinceLoad = 0;
+    };
 
     protected internal override void EndFrame()
     {
-        if (++frames % CheckFrames != 0 || GC.GetGCMemoryInfo().HeapSizeBytes <= compactedSize + Growth) return;
+        if (Due()) Compact();
+    }
+
+    bool Due()
+    {
+        frames++;
+        if (sinceLoad >= 0)
+        {
+            int f = sinceLoad++;
+            if (f == CheckFrames) sinceLoad = -1;
+            return f == 0 || f == CheckFrames;
+        }
+        return frames % CheckFrames == 0 && GC.GetGCMemoryInfo().HeapSizeBytes > compactedSize + Growth;
+    }
+
+    void Compact()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         compactedSize = GC.GetGCMemoryInfo().HeapSizeBytes;
