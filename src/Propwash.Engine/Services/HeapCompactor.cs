@@ -3,8 +3,8 @@ using System.Runtime;
 namespace Propwash.Engine.Services;
 
 /// <summary>Gives memory back after a load: building a scene or a flight leaves much of the managed heap as garbage
-/// that the collector keeps committed. It compacts the heap (large objects included) at the end of the frame a scene
-/// was switched to in, before the drawing adds its own copies of the new scene, and again <see cref="CheckFrames"/> frames
+/// that the collector keeps committed. It compacts the heap (large objects included) at the end of the first frame of a
+/// new scene (unless that is already loading the next one), before the drawing adds most of its copies of the scene, and again <see cref="CheckFrames"/> frames
 /// later, once the drawing has taken over the meshes and textures and dropped what it no longer needs. Otherwise, every
 /// <see cref="CheckFrames"/> frames it looks at the heap's size after the last collection, and compacts when that has
 /// grown by more than <see cref="Growth"/> since it last compacted (a flight built). Each is a pause of a few tens of
@@ -18,11 +18,7 @@ public sealed class HeapCompactor : EngineModule
     int sinceLoad = -1;
     long compactedSize;
 
-    // A scene loaded before the first frame (at start-up) leaves only the start's garbage, for the regular check.
-    protected internal override void Attached() => Runtime.Scenes.Loaded += _ =>
-    {
-        if (Runtime.InFrame) sinceLoad = 0;
-    };
+    protected internal override void Attached() => Runtime.Scenes.Loaded += _ => sinceLoad = 0;
 
     protected internal override void EndFrame()
     {
@@ -35,6 +31,12 @@ public sealed class HeapCompactor : EngineModule
         if (sinceLoad >= 0)
         {
             int f = sinceLoad++;
+            // A scene that is already loading the next one (a loading screen) leaves the compacting to that switch.
+            if (f == 0 && Runtime.Scenes.Loading)
+            {
+                sinceLoad = -1;
+                return false;
+            }
             if (f == CheckFrames) sinceLoad = -1;
             return f == 0 || f == CheckFrames;
         }
