@@ -3,22 +3,26 @@ using System.Runtime;
 namespace Propwash.Engine.Services;
 
 /// <summary>Gives memory back after a load: building a scene or a flight leaves much of the managed heap as garbage
-/// that the collector keeps committed. It compacts the heap (large objects included) at the end of the first frame of a
-/// new scene (unless that is already loading the next one), before the drawing adds most of its copies of the scene, and again <see cref="CheckFrames"/> frames
-/// later, once the drawing has taken over the meshes and textures and dropped what it no longer needs. Otherwise, every
-/// <see cref="CheckFrames"/> frames it looks at the heap's size after the last collection, and compacts when that has
-/// grown by more than <see cref="Growth"/> since it last compacted (a flight built). Each is a pause of a few tens of
-/// milliseconds, right after a load's own.</summary>
+/// that the collector keeps committed. It compacts the heap (large objects included) at the end of the first frame a
+/// new scene is drawn in (unless that scene is already loading the next one), before the drawing adds most of its
+/// copies of the scene, and again <see cref="CheckFrames"/> frames later, once the drawing has taken over the meshes and
+/// textures and dropped what it no longer needs. Otherwise, every <see cref="CheckFrames"/> frames it looks at the heap's
+/// size after the last collection, and compacts when that has grown by more than <see cref="Growth"/> since it last
+/// compacted (a flight built). Each is a pause of a few tens of milliseconds, right after a load's own.</summary>
 public sealed class HeapCompactor : EngineModule
 {
     public const int CheckFrames = 30;
     public const long Growth = 16L << 20;
 
+    /// <summary>No scene load to follow; −1 marks a scene switched to that has not been drawn yet.</summary>
+    const int Idle = -2;
+
     int frames;
-    int sinceLoad = -1;
+    int sinceLoad = Idle;
     long compactedSize;
 
-    protected internal override void Attached() => Runtime.Scenes.Loaded += _ => sinceLoad = 0;
+    // A scene switched to at the end of a frame is first drawn in the next one.
+    protected internal override void Attached() => Runtime.Scenes.Loaded += _ => sinceLoad = Runtime.InFrame ? -1 : 0;
 
     protected internal override void EndFrame()
     {
@@ -28,16 +32,16 @@ public sealed class HeapCompactor : EngineModule
     bool Due()
     {
         frames++;
-        if (sinceLoad >= 0)
+        if (sinceLoad != Idle)
         {
             int f = sinceLoad++;
             // A scene that is already loading the next one (a loading screen) leaves the compacting to that switch.
             if (f == 0 && Runtime.Scenes.Loading)
             {
-                sinceLoad = -1;
+                sinceLoad = Idle;
                 return false;
             }
-            if (f == CheckFrames) sinceLoad = -1;
+            if (f == CheckFrames) sinceLoad = Idle;
             return f == 0 || f == CheckFrames;
         }
         return frames % CheckFrames == 0 && GC.GetGCMemoryInfo().HeapSizeBytes > compactedSize + Growth;
