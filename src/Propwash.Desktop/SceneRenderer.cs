@@ -58,8 +58,8 @@ public sealed class SceneRenderer : EngineModule
 
     internal FontAtlas Font => font ?? throw new InvalidOperationException("the renderer has not been started");
 
-    /// <summary>Compiles the shaders and loads the font; needs the window's GL context.</summary>
-    internal void Start(string? fontPath)
+    /// <summary>Compiles the shaders and uploads the font; needs the window's GL context.</summary>
+    internal void Start(FontAtlas.Raster? fontRaster)
     {
         Gl.Init();
         // Modules cannot join a runtime in the middle of its frame, so the render state is made now.
@@ -69,7 +69,7 @@ public sealed class SceneRenderer : EngineModule
         shaders = new ShaderLibrary(logDepth: target == null);
         shadow = new ShadowMap();
         quads = new QuadBatch();
-        font = FontAtlas.Load(fontPath);
+        font = FontAtlas.Load(fontRaster);
         softDot = ParticleQuads.SoftDot();
     }
 

@@ -49,6 +49,8 @@ public static class WindowHost
             GuardedWriter.Error.WriteLine(CannotOpenWindow + problem);
             return 2;
         }
+        // The font's glyphs are rasterised while the window opens.
+        var fontRaster = Task.Run(static () => FontAtlas.Rasterise(InterfaceFont.Path()));
         Gpu.HeapRetention.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -70,7 +72,7 @@ public static class WindowHost
         string? screenshotProblem;
         try
         {
-            renderer.Start(InterfaceFont.Path());
+            renderer.Start(fontRaster.GetAwaiter().GetResult());
             Log.Info($"Interface font: {renderer.Font.Source}");
             UIFonts.Default = new FontMetrics(renderer.Font);
             ImageDecoders.Current = RaylibImageDecoder.Instance;
