@@ -49,8 +49,9 @@ public static class WindowHost
             GuardedWriter.Error.WriteLine(CannotOpenWindow + problem);
             return 2;
         }
-        // The font's glyphs are rasterised while the window opens.
-        var fontRaster = Task.Run(static () => FontAtlas.Rasterise(InterfaceFont.Path()));
+        // The font's glyphs are rasterised while the window opens, on a thread of their own: the thread pool is busy
+        // with the game's art by now, and the renderer waits for the font.
+        var fontRaster = Task.Factory.StartNew(static () => FontAtlas.Rasterise(InterfaceFont.Path()), TaskCreationOptions.LongRunning);
         Gpu.HeapRetention.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
