@@ -3,9 +3,9 @@ using System.Runtime;
 namespace Propwash.Engine.Services;
 
 /// <summary>Gives memory back after a load: building a scene or a flight leaves much of the managed heap as garbage
-/// that the collector keeps committed. It compacts the heap (large objects included) at the end of the first frame a
-/// new scene is drawn in (unless that scene is already loading the next one), before the drawing adds most of its
-/// copies of the scene, and again <see cref="CheckFrames"/> frames later, once the drawing has taken over the meshes and
+/// that the collector keeps committed. It compacts the heap (large objects included) once the first frame of a new scene
+/// is on screen (unless that scene is already loading the next one), before the drawing adds most of its copies of the
+/// scene, and again <see cref="CheckFrames"/> frames later, once the drawing has taken over the meshes and
 /// textures and dropped what it no longer needs. Otherwise, every <see cref="CheckFrames"/> frames it looks at the heap's
 /// size after the last collection, and compacts when that has grown by more than <see cref="Growth"/> since it last
 /// compacted (a flight built). Each is a pause of a few tens of milliseconds, right after a load's own.</summary>
@@ -14,15 +14,15 @@ public sealed class HeapCompactor : EngineModule
     public const int CheckFrames = 30;
     public const long Growth = 16L << 20;
 
-    /// <summary>No scene load to follow; −1 marks a scene switched to that has not been drawn yet.</summary>
-    const int Idle = -2;
+    /// <summary>No scene load to follow; otherwise <c>sinceLoad</c> counts the frames after the one that first shows the
+    /// new scene, from −1 in that frame (−2 in the frame a scene was switched to at its end).</summary>
+    const int Idle = int.MinValue;
 
     int frames;
     int sinceLoad = Idle;
     long compactedSize;
 
-    // A scene switched to at the end of a frame is first drawn in the next one.
-    protected internal override void Attached() => Runtime.Scenes.Loaded += _ => sinceLoad = Runtime.InFrame ? -1 : 0;
+    protected internal override void Attached() => Runtime.Scenes.Loaded += _ => sinceLoad = Runtime.InFrame ? -2 : -1;
 
     protected internal override void EndFrame()
     {
