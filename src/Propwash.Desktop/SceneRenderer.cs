@@ -20,7 +20,7 @@ public sealed class SceneRenderer : EngineModule
 
     readonly GpuCache cache = new();
     readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
-    int warmedAtObjects = -1;
+    int warmedAtObjects = -1, warmNext;
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
@@ -59,8 +59,8 @@ public sealed class SceneRenderer : EngineModule
 
     internal FontAtlas Font => font ?? throw new InvalidOperationException("the renderer has not been started");
 
-    /// <summary>Compiles the shaders and loads the font; needs the window's GL context.</summary>
-    internal void Start(string? fontPath)
+    /// <summary>Compiles the shaders and uploads the font; needs the window's GL context.</summary>
+    internal void Start(FontAtlas.Raster? fontRaster)
     {
         Gl.Init();
         // Modules cannot join a runtime in the middle of its frame, so the render state is made now.
@@ -71,7 +71,7 @@ public sealed class SceneRenderer : EngineModule
         terrain = new TerrainPrograms(shaders);
         shadow = new ShadowMap();
         quads = new QuadBatch();
-        font = FontAtlas.Load(fontPath);
+        font = FontAtlas.Load(fontRaster);
         softDot = ParticleQuads.SoftDot();
     }
 
@@ -88,7 +88,6 @@ public sealed class SceneRenderer : EngineModule
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         // A minimised window has nothing to draw into.
         if (width <= 0 || height <= 0) return;
-        WarmMeshes(world);
         var cameras = world.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
@@ -119,6 +118,7 @@ public sealed class SceneRenderer : EngineModule
         Profile?.Mark(RenderProfile.Phase.Blit);
 
         state.End3D();
+        WarmMeshes(world);
         cache.EndFrame();
         LastRenderSeconds = (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
     }
@@ -265,16 +265,31 @@ public sealed class SceneRenderer : EngineModule
         }
     }
 
-    /// <summary>Uploads the meshes of new objects, hidden ones too: a detail level that first comes into view in flight then
-    /// costs neither a pause nor garbage.</summary>
+    /// <summary>The vertices uploaded ahead of need per frame: a few milliseconds on a software rasteriser.</summary>
+    const int WarmVerticesPerFrame = 50_000;
+
+    /// <summary>After the frame's drawing, uploads a share of the meshes of new objects that were not drawn, hidden ones
+    /// too: a detail level that first comes into view in flight then costs neither a pause nor garbage, and a new scene's
+    /// first frame waits only for the meshes it shows.</summary>
     void WarmMeshes(RenderWorld world)
     {
-        if (world.ObjectsMade == warmedAtObjects) return;
-        warmedAtObjects = world.ObjectsMade;
-        world.CollectMeshes(warming);
-        for (int i = 0; i < warming.Count; i++) cache.Mesh(warming[i]);
+        if (world.ObjectsMade != warmedAtObjects)
+        {
+            warmedAtObjects = world.ObjectsMade;
+            terrain!.Warm(world);
+            warming.Clear();
+            world.CollectMeshes(warming);
+            warmNext = 0;
+        }
+        for (int budget = WarmVerticesPerFrame; warmNext < warming.Count && budget > 0; warmNext++)
+        {
+            var mesh = warming[warmNext];
+            budget -= mesh.VertexCount;
+            cache.Mesh(mesh);
+        }
+        if (warmNext < warming.Count) return;
         warming.Clear();
-        terrain!.Warm(world);
+        warmNext = 0;
     }
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)

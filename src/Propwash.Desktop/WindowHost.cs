@@ -49,6 +49,9 @@ public static class WindowHost
             GuardedWriter.Error.WriteLine(CannotOpenWindow + problem);
             return 2;
         }
+        // The font's glyphs are rasterised while the window opens, on a thread of their own: the thread pool is busy
+        // with the game's art by now, and the renderer waits for the font.
+        var fontRaster = Task.Factory.StartNew(static () => FontAtlas.Rasterise(InterfaceFont.Path()), TaskCreationOptions.LongRunning);
         Gpu.HeapRetention.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -70,7 +73,7 @@ public static class WindowHost
         string? screenshotProblem;
         try
         {
-            renderer.Start(InterfaceFont.Path());
+            renderer.Start(fontRaster.GetAwaiter().GetResult());
             Log.Info($"Interface font: {renderer.Font.Source}");
             UIFonts.Default = new FontMetrics(renderer.Font);
             ImageDecoders.Current = RaylibImageDecoder.Instance;

@@ -29,12 +29,13 @@ public static class App
     public static int Run(Runtime runtime, HostOptions options, TextWriter output)
     {
         int scene = SceneIndex(runtime, options);
-        if (scene <= runtime.Scenes.Registry.IndexOf(GameScene.Name))
+        var check = scene <= runtime.Scenes.Registry.IndexOf(GameScene.Name) ? CheckContentFirst(options) : null;
+        // A flight named on the command line reads the routes at once, so their problems are listed before it starts;
+        // so is a run without a window, which has nothing to overlap the check with.
+        if (check != null && (options.Headless || IsFlight(options)))
         {
-            // The game checks all of its content before it opens anything: a broken file is one line per problem, exit 2.
-            if (ReportProblems(ContentCheck.Run(ContentFile.Directory), GuardedWriter.Error)) return 2;
-            // The art and the sounds are made on worker threads while the window opens and the loading screen shows.
-            GamePreparation.Start(drawn: !options.Headless);
+            if (ReportProblems(check.GetAwaiter().GetResult(), GuardedWriter.Error)) return 2;
+            check = null;
         }
         StartFlight(runtime, options);
         TelemetryTarget.Check(options);
@@ -43,6 +44,7 @@ public static class App
         // The telemetry file is opened once the scene stands, so a start that fails leaves the last run's file alone.
         void LoadScene()
         {
+            if (check != null && ReportProblems(check.GetAwaiter().GetResult(), GuardedWriter.Error)) throw new BrokenContent();
             runtime.Scenes.Load(scene);
             telemetry = StartTelemetry(options);
         }
@@ -64,6 +66,10 @@ public static class App
             if (stats != null)
                 foreach (var line in stats.Report(runtime.Clock.RealtimeSinceStartup, withRender: false)) output.WriteLine(line);
             return code;
+        }
+        catch (BrokenContent)
+        {
+            return 2;
         }
         catch (GameStoppedException e)
         {
@@ -149,6 +155,21 @@ public static class App
         }
     }
 
+    /// <summary>Starts the check of every content file on a worker thread, so that it runs while the window opens; the
+    /// game's art and sounds are begun once it has found nothing wrong, since they are made from that content.</summary>
+    static Task<IReadOnlyList<string>> CheckContentFirst(HostOptions options)
+    {
+        var check = Task.Run(static () => ContentCheck.Run(ContentFile.Directory));
+        check.ContinueWith(t =>
+        {
+            if (t.Result.Count == 0) GamePreparation.Start(drawn: !options.Headless);
+        }, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously);
+        return check;
+    }
+
+    /// <summary>Thrown once the content check's problems have been printed, to close the window and end with exit code 2.</summary>
+    sealed class BrokenContent : Exception;
+
     static bool ReportProblems(IReadOnlyList<string> problems, TextWriter output)
     {
         foreach (var p in problems) output.WriteLine($"propwash: {p}");
@@ -190,9 +211,11 @@ public static class App
         start.EndAfterSummary = options.Headless;
     }
 
+    static bool IsFlight(HostOptions options) => options.Route.HasValue || options.FreeFlight || options.ReplayFile != null;
+
     static int SceneIndex(Runtime runtime, HostOptions options)
     {
-        bool flight = options.Route.HasValue || options.FreeFlight || options.ReplayFile != null;
+        bool flight = IsFlight(options);
         if (flight && options.Scene != null && !string.Equals(options.Scene, GameScene.Name, StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException($"--route, --free-flight and --replay start a flight of the game; they do not go with --scene {options.Scene}");
         if (flight) return runtime.Scenes.Registry.IndexOf(GameScene.Name);

@@ -35,6 +35,7 @@ internal sealed unsafe class GpuMesh
         }
         Release();
         foreach (var p in parts) chunks.Add(Chunk.Create(p, mesh.IsDynamic));
+        if (mesh.ReleaseDataAfterUpload) mesh.ReleaseData();
     }
 
     /// <summary>Draws one sub-mesh with whatever program and state are bound; returns the triangles drawn.</summary>

@@ -8,6 +8,9 @@ namespace Propwash.Desktop.Gpu;
 /// <summary>The GPU copy of a <see cref="Texture2D"/>; re-uploaded when the texture is applied again.</summary>
 internal sealed unsafe class GpuTexture
 {
+    /// <summary>Scratch for the levels of the texture being uploaded; uploads happen on the drawing thread only.</summary>
+    static readonly MipChain chain = new();
+
     int uploadedVersion = -1;
     int width, height;
     bool mipMaps;
@@ -23,13 +26,16 @@ internal sealed unsafe class GpuTexture
             if (sampling != (t.FilterMode, t.WrapMode)) Sample(t);
             return;
         }
+        // A mipmapped texture is made anew with its levels; a plain one of the same size is refilled in place.
+        if (Id != 0 && (t.Width != width || t.Height != height || t.MipMaps != mipMaps || t.MipMaps)) Release();
         uploadedVersion = t.Version;
-        if (Id != 0 && (t.Width != width || t.Height != height || t.MipMaps != mipMaps)) Release();
-        fixed (byte* p = t.RawPixels)
+        int levels = 1;
+        var data = t.MipMaps ? chain.Build(t.RawPixels, t.Width, t.Height, out levels) : t.RawPixels;
+        fixed (byte* p = data)
         {
             if (Id == 0)
             {
-                Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, levels);
                 width = t.Width;
                 height = t.Height;
                 mipMaps = t.MipMaps;
@@ -39,9 +45,8 @@ internal sealed unsafe class GpuTexture
                 Rlgl.UpdateTexture(Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
             }
         }
-        int levels = 1;
-        if (t.MipMaps) Rlgl.GenTextureMipmaps(Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
         Sample(t);
+        if (t.ReleaseDataAfterUpload) t.ReleaseData();
     }
 
     void Sample(Texture2D t)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 using Propwash.Engine.Services;
 
@@ -10,7 +11,7 @@ internal static class MeshChunks
 {
     /// <summary>One piece: its own vertex streams (empty when absent), indices of all sub-meshes back to back, and each sub-mesh's range.</summary>
     public sealed record Part(
-        Vector3[] Positions, Vector2[] Uv, Vector3[] Normals, Vector4[] Colors, Vector4[] Tangents, Vector2[] Uv2,
+        Vector3[] Positions, Vector2[] Uv, Vector3[] Normals, Color[] Colors, Vector4[] Tangents, Vector2[] Uv2,
         ushort[] Indices, (int Offset, int Count)[] Ranges)
     {
         public int StreamMask => (Uv.Length > 0 ? 1 : 0) | (Normals.Length > 0 ? 2 : 0) | (Colors.Length > 0 ? 4 : 0) |
@@ -23,8 +24,7 @@ internal static class MeshChunks
         int n = v.Length;
         var uv = Stream(mesh, mesh.Uv, n, "uv");
         var normals = Stream(mesh, mesh.Normals, n, "normals");
-        // Colours are four floats, laid out as Vector4s.
-        var colors = Stream(mesh, System.Runtime.InteropServices.MemoryMarshal.Cast<Engine.Maths.Color, Vector4>(mesh.Colors).ToArray(), n, "colours");
+        var colors = Stream(mesh, mesh.Colors, n, "colours");
         var tangents = Stream(mesh, mesh.Tangents, n, "tangents");
         var uv2 = Stream(mesh, mesh.Uv2, n, "uv2");
         var parts = new List<Part>();
@@ -32,20 +32,25 @@ internal static class MeshChunks
 
         if (n <= maxVertices)
         {
+            // The streams go up as they are; only the indices are narrowed, into one array of the exact size.
             var ranges = new (int, int)[mesh.SubMeshCount];
-            var indices = new List<ushort>();
+            int total = 0;
+            for (int s = 0; s < mesh.SubMeshCount; s++) total += mesh.GetTriangles(s).Length / 3 * 3;
+            var indices = new ushort[total];
+            int count = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                int start = indices.Count;
+                int start = count;
                 var tris = mesh.GetTriangles(s);
                 for (int i = 0; i + 2 < tris.Length; i += 3)
                 {
                     if (!Valid(mesh, tris, i, n)) continue;
-                    indices.Add((ushort)tris[i]); indices.Add((ushort)tris[i + 1]); indices.Add((ushort)tris[i + 2]);
+                    indices[count++] = (ushort)tris[i]; indices[count++] = (ushort)tris[i + 1]; indices[count++] = (ushort)tris[i + 2];
                 }
-                ranges[s] = (start, indices.Count - start);
+                ranges[s] = (start, count - start);
             }
-            parts.Add(new Part(v, uv, normals, colors, tangents, uv2, indices.ToArray(), ranges));
+            if (count < total) Array.Resize(ref indices, count);
+            parts.Add(new Part(v, uv, normals, colors, tangents, uv2, indices, ranges));
             return parts;
         }
 
@@ -90,7 +95,7 @@ internal static class MeshChunks
         return parts;
     }
 
-    static Part Gather(List<int> used, Vector3[] v, Vector2[] uv, Vector3[] normals, Vector4[] colors, Vector4[] tangents, Vector2[] uv2,
+    static Part Gather(List<int> used, Vector3[] v, Vector2[] uv, Vector3[] normals, Color[] colors, Vector4[] tangents, Vector2[] uv2,
         ushort[] indices, (int, int)[] ranges)
     {
         T[] Pick<T>(T[] src) => src.Length == 0 ? src : used.Select(i => src[i]).ToArray();

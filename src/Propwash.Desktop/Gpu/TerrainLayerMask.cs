@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Propwash.Engine.Rendering;
 
@@ -20,27 +21,24 @@ internal sealed class TerrainLayerMask
     /// <summary>Bit i is set when layer i has weight somewhere on <paramref name="mesh"/>; <see cref="All"/> without a readable control map.</summary>
     public int Of(Mesh mesh, Texture2D? control)
     {
-        if (control == null || control.IsBlank || mesh.Uv.Length == 0) return All;
+        // A map whose texels went once the GPU held them cannot be read: every layer then.
+        if (control == null || control.IsBlank || control.RawPixels.Length < control.Width * control.Height * 4 ||
+            !mesh.TryGetUvRange(out var uvMin, out var uvMax)) return All;
         var e = masks.GetOrCreateValue(mesh);
         if (e.Control != control || e.MeshVersion != mesh.Version || e.ControlVersion != control.Version)
         {
             e.Control = control;
             e.MeshVersion = mesh.Version;
             e.ControlVersion = control.Version;
-            e.Mask = Compute(mesh.Uv, control);
+            e.Mask = Compute(uvMin, uvMax, control);
         }
         return e.Mask;
     }
 
     /// <summary>Scans the control texels under the uvs' bounding box, one texel wider on each side for bilinear filtering.</summary>
-    static int Compute(ReadOnlySpan<System.Numerics.Vector2> uv, Texture2D control)
+    static int Compute(Vector2 uvMin, Vector2 uvMax, Texture2D control)
     {
-        float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
-        foreach (var t in uv)
-        {
-            u0 = MathF.Min(u0, t.X); u1 = MathF.Max(u1, t.X);
-            v0 = MathF.Min(v0, t.Y); v1 = MathF.Max(v1, t.Y);
-        }
+        float u0 = uvMin.X, v0 = uvMin.Y, u1 = uvMax.X, v1 = uvMax.Y;
         int w = control.Width, h = control.Height;
         // Repeating uvs outside 0..1 would need the wrapped texels too: those meshes keep every layer.
         if (control.WrapMode == TextureWrapMode.Repeat && (u0 < 0f || v0 < 0f || u1 > 1f || v1 > 1f)) return All;

@@ -44,21 +44,69 @@ internal sealed unsafe class FontAtlas
 
     internal static int[] Codepoints() => Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Extra).ToArray();
 
-    /// <summary>Loads <paramref name="path"/>, or raylib's built-in font when there is none or it cannot be read.</summary>
-    public static FontAtlas Load(string? path)
+    /// <summary>raylib's spacing around each glyph in the atlas, as its own font loading uses.</summary>
+    const int Padding = 4;
+
+    /// <summary>The glyphs of a font file rasterised and packed into an image, waiting for <see cref="Load"/> to upload
+    /// them; or the reason the file cannot be used.</summary>
+    internal sealed class Raster
     {
-        if (path != null)
+        internal string Path = "";
+        internal string? Problem;
+        internal Font Font;
+        internal Image Image;
+    }
+
+    /// <summary>The part of the loading that needs no window, for a worker thread while the window opens: reads
+    /// <paramref name="path"/> and rasterises its glyphs; null when there is no font file to read.</summary>
+    public static Raster? Rasterise(string? path)
+    {
+        if (path == null) return null;
+        var raster = new Raster { Path = path, Problem = FontFileCheck.Problem(path) };
+        if (raster.Problem != null) return raster;
+        byte[] data;
+        try
         {
-            string? problem = FontFileCheck.Problem(path);
-            if (problem == null)
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            raster.Problem = "could not be read";
+            return raster;
+        }
+        var cps = Codepoints();
+        var font = new Font { BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = Padding };
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+        if (font.Glyphs == null)
+        {
+            raster.Problem = "could not be read";
+            return raster;
+        }
+        Rectangle* recs;
+        raster.Image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, Padding, 0);
+        font.Recs = recs;
+        raster.Font = font;
+        return raster;
+    }
+
+    /// <summary>Uploads a rasterised font (needs the window's GL context), or gives raylib's built-in font when there is
+    /// none or it cannot be used.</summary>
+    public static FontAtlas Load(Raster? raster)
+    {
+        if (raster != null)
+        {
+            string problem = raster.Problem ?? "could not be read";
+            if (raster.Problem == null)
             {
-                var cps = Codepoints();
-                var f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-                if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                    return new FontAtlas(f, owned: true, path);
-                problem = "could not be read";
+                var f = raster.Font;
+                f.Texture = Raylib.LoadTextureFromImage(raster.Image);
+                Raylib.UnloadImage(raster.Image);
+                if (f.Texture.Id != 0) return new FontAtlas(f, owned: true, raster.Path);
+                Raylib.UnloadFont(f);
             }
-            Log.Warning($"The font '{path}' {problem}; using the built-in font.");
+            Log.Warning($"The font '{raster.Path}' {problem}; using the built-in font.");
         }
         return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib");
     }

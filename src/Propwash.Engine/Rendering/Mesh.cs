@@ -18,6 +18,9 @@ public sealed class Mesh : EngineObject
     Color[] colors = [];
     int[][] subMeshes = [noTriangles];
     Bounds bounds;
+    Vector2 uvMin, uvMax;
+    int uvRangeVersion;
+    bool hasUv;
 
     public Mesh() => Name = "Mesh";
 
@@ -47,7 +50,46 @@ public sealed class Mesh : EngineObject
     /// <summary>Hints that the mesh will be rewritten often (waves, trails).</summary>
     public void MarkDynamic() => IsDynamic = true;
 
+    /// <summary>Set on scenery that is drawn but never read or changed again: once a drawing backend has copied the mesh
+    /// to the GPU it calls <see cref="ReleaseData"/>, so the geometry is not held twice. Without a backend nothing changes.</summary>
+    public bool ReleaseDataAfterUpload { get; set; }
+
+    /// <summary>Drops the vertex streams and triangles but keeps the bounds and the sub-mesh count; not a change, so a GPU
+    /// copy made before stays as it is. For a drawing backend, after uploading a mesh marked <see cref="ReleaseDataAfterUpload"/>.</summary>
+    public void ReleaseData()
+    {
+        TryGetUvRange(out _, out _);
+        vertices = [];
+        normals = [];
+        tangents = [];
+        uv = [];
+        uv2 = [];
+        colors = [];
+        for (int i = 0; i < subMeshes.Length; i++) subMeshes[i] = noTriangles;
+    }
+
     public int VertexCount => vertices.Length;
+
+    /// <summary>The smallest and largest uv, false for a mesh without uvs. Kept when the data is released, so a backend
+    /// can still tell which part of a texture the mesh covers.</summary>
+    public bool TryGetUvRange(out Vector2 min, out Vector2 max)
+    {
+        if (uvRangeVersion != Version)
+        {
+            uvRangeVersion = Version;
+            hasUv = uv.Length > 0;
+            uvMin = hasUv ? uv[0] : default;
+            uvMax = uvMin;
+            foreach (var t in uv)
+            {
+                uvMin = Vector2.Min(uvMin, t);
+                uvMax = Vector2.Max(uvMax, t);
+            }
+        }
+        min = uvMin;
+        max = uvMax;
+        return hasUv;
+    }
 
     public Vector3[] Vertices { get => vertices; set { vertices = value ?? []; Changed(); } }
 

@@ -41,6 +41,14 @@ public sealed class Texture2D : EngineObject
     /// <summary>Grows with every <see cref="Apply"/>; the GPU side re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; } = 1;
 
+    /// <summary>Set on art that is drawn but never read or edited again: once a drawing backend has copied the texture to
+    /// the GPU it calls <see cref="ReleaseData"/>, so the texels are not held twice. Without a backend nothing changes.</summary>
+    public bool ReleaseDataAfterUpload { get; set; }
+
+    /// <summary>Drops the texel bytes but keeps the size and the version, so a GPU copy made before stays as it is; for
+    /// a drawing backend, after uploading a texture marked <see cref="ReleaseDataAfterUpload"/>.</summary>
+    public void ReleaseData() => pixels = [];
+
     /// <summary>The texel bytes (RGBA, bottom row first). Edits show after <see cref="Apply"/>.</summary>
     public byte[] RawPixels => pixels;
 

@@ -14,6 +14,9 @@ public sealed class SceneManagerState(Runtime runtime)
 
     public string ActiveName => ActiveIndex >= 0 ? Registry[ActiveIndex].Name : "";
 
+    /// <summary>True while a background load is under way, its scene not switched to yet.</summary>
+    public bool Loading => pending != null;
+
     /// <summary>Raised after a scene has been built and woken, with its build index.</summary>
     public event Action<int>? Loaded;
 

@@ -195,7 +195,8 @@ public sealed class TurboForest : Behaviour
             }
         }
 
-        var mesh = new Mesh("TurboForest") { Vertices = positions, Normals = normals, Uv = uvs, Uv2 = offsets };
+        // The trees are only drawn, never read again: the drawing keeps the one copy it needs.
+        var mesh = new Mesh("TurboForest") { Vertices = positions, Normals = normals, Uv = uvs, Uv2 = offsets, ReleaseDataAfterUpload = true };
         mesh.SetQuads(indices, 0);
         mesh.Bounds = Bounds.FromMinMax(min, max);
         return mesh;

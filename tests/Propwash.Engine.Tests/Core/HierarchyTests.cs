@@ -79,12 +79,15 @@ public class HierarchyTests : EngineFixture
         EngineObject.DontDestroyOnLoad(keeper);
         int loaded = -1;
         Rt.Scenes.Loaded += i => loaded = i;
+        Assert.False(Rt.Scenes.Loading);
         var op = Rt.Scenes.LoadAsync(1);
         Frames(1);
         Assert.False(op.IsDone);
+        Assert.True(Rt.Scenes.Loading);
         Assert.True(old != null);
         Frames(1);
         Assert.True(op.IsDone);
+        Assert.False(Rt.Scenes.Loading);
         Assert.Equal(1, loaded);
         Assert.True(old == null);
         Assert.True(keeper != null);

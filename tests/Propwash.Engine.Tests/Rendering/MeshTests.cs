@@ -39,6 +39,24 @@ public class MeshTests : EngineFixture
     }
 
     [Fact]
+    public void Released_data_leaves_the_bounds_the_sub_meshes_and_the_version_for_the_gpu_copy()
+    {
+        var m = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One], Uv = new Vector2[4], SubMeshCount = 2 };
+        m.SetTriangles([0, 1, 2], 0);
+        m.SetTriangles([1, 3, 2], 1);
+        m.RecalculateBounds();
+        var bounds = m.Bounds;
+        int version = m.Version;
+        m.ReleaseData();
+        Assert.Equal(0, m.VertexCount);
+        Assert.Empty(m.Uv);
+        Assert.Empty(m.GetTriangles(1));
+        Assert.Equal(2, m.SubMeshCount);
+        Assert.Equal(bounds, m.Bounds);
+        Assert.Equal(version, m.Version);
+    }
+
+    [Fact]
     public void Tangents_follow_the_u_direction_with_the_handedness_in_w()
     {
         var m = new Mesh

@@ -18,6 +18,19 @@ public class TextureTests
     }
 
     [Fact]
+    public void Released_texels_leave_the_size_and_the_version_so_the_texture_is_not_blank_or_uploaded_again()
+    {
+        var t = new Texture2D(3, 2) { ReleaseDataAfterUpload = true };
+        t.Apply();
+        int v = t.Version;
+        t.ReleaseData();
+        Assert.Empty(t.RawPixels);
+        Assert.Equal((3, 2), (t.Width, t.Height));
+        Assert.False(t.IsBlank);
+        Assert.Equal(v, t.Version);
+    }
+
+    [Fact]
     public void Blank_texture_exists_and_an_image_header_sizes_it()
     {
         var t = new Texture2D(0, 0);

@@ -46,4 +46,17 @@ public class TerrainLayerMaskTests
         Assert.Equal(0b1001, masks.Of(tile, control));
         Assert.Equal(TerrainLayerMask.All, masks.Of(tile, null));
     }
+
+    /// <summary>Ground meshes and maps drop their CPU copies once uploaded: a tile is still read from the uvs it had, and a
+    /// map without texels keeps every layer instead of being read past its end.</summary>
+    [Fact]
+    public void A_tile_released_after_upload_keeps_its_layers_and_a_released_map_keeps_all()
+    {
+        var tile = Tile(0f, 0f, 0.25f, 0.25f);
+        tile.ReleaseData();
+        var control = Control(TextureWrapMode.Clamp);
+        Assert.Equal(0b0001, new TerrainLayerMask().Of(tile, control));
+        control.ReleaseData();
+        Assert.Equal(TerrainLayerMask.All, new TerrainLayerMask().Of(Tile(0f, 0f, 0.25f, 0.25f), control));
+    }
 }

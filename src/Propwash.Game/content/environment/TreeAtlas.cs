@@ -25,7 +25,7 @@ public static class TreeAtlas
 
     public static Texture2D Create()
     {
-        var tex = new Texture2D(Size, Size) { Name = "tree atlas", WrapMode = TextureWrapMode.Clamp };
+        var tex = new Texture2D(Size, Size) { Name = "tree atlas", WrapMode = TextureWrapMode.Clamp, ReleaseDataAfterUpload = true };
         tex.SetPixels(painted.Take(Size, Paint));
         tex.Apply();
         return tex;

@@ -18,15 +18,19 @@ public static class GameScene
     /// <summary>The terrain group whose material the terrain-quality option switches.</summary>
     public const string TerrainGroup = "Archipelago";
 
-    /// <summary>The pure-data part of the build, done in steps while the loading screen draws: the art and the sounds
-    /// are started on worker threads (see <see cref="GamePreparation"/>; the builders wait for what they take), then the
-    /// content is read and the height map made on workers.</summary>
+    /// <summary>The pure-data part of the build, done while the loading screen draws: the art and the sounds are started
+    /// on worker threads (see <see cref="GamePreparation"/>; the builders wait for what they take), and the content is
+    /// read and the height map made on a worker, in one step: the start-up's content check has mostly read them already,
+    /// so that each step of their own would only cost a frame.</summary>
     public static IEnumerable<float> Prepare()
     {
         GamePreparation.Start(RenderSettings.Drawn);
-        foreach (var p in SceneSteps.OnWorker(static () => _ = RoutesContent.Shipped, 0.1f)) yield return p;
-        foreach (var p in SceneSteps.OnWorker(static () => World.Heights(WorldInfo.Shipped), 0.5f)) yield return p;
-        foreach (var p in SceneSteps.OnWorker(static () => _ = WeatherContent.Shipped, 0.7f)) yield return p;
+        foreach (var p in SceneSteps.OnWorker(static () =>
+        {
+            _ = RoutesContent.Shipped;
+            World.Heights(WorldInfo.Shipped);
+            _ = WeatherContent.Shipped;
+        }, 0.7f)) yield return p;
     }
 
     public static void Build()

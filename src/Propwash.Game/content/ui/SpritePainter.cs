@@ -92,7 +92,10 @@ public sealed class SpritePainter
     {
         var atlas = new SpriteAtlas(Atlas.Name, Atlas.Width, Atlas.Height);
         foreach (var s in Atlas.Sprites) atlas.Add(s.Name, s.X, s.Y, s.Width, s.Height, s.Border);
-        var tex = new Texture2D(Atlas.Width, Atlas.Height, mipMaps: false) { Name = Atlas.Name + " atlas", WrapMode = TextureWrapMode.Clamp };
+        var tex = new Texture2D(Atlas.Width, Atlas.Height, mipMaps: false)
+        {
+            Name = Atlas.Name + " atlas", WrapMode = TextureWrapMode.Clamp, ReleaseDataAfterUpload = true,
+        };
         tex.SetPixels32(MemoryMarshal.AsBytes(pixels.AsSpan()));
         tex.Apply();
         atlas.Texture = tex;

@@ -66,7 +66,10 @@ public static class SkyTextures
 
     static Texture2D ToTexture(string name, float[] grey, int size)
     {
-        var texture = new Texture2D(size, size) { Name = name, WrapMode = TextureWrapMode.Clamp, FilterMode = FilterMode.Trilinear };
+        var texture = new Texture2D(size, size)
+        {
+            Name = name, WrapMode = TextureWrapMode.Clamp, FilterMode = FilterMode.Trilinear, ReleaseDataAfterUpload = true,
+        };
         var px = texture.RawPixels;
         for (int i = 0; i < grey.Length; i++)
         {

@@ -67,6 +67,8 @@ public static class TerrainBuilder
             var shape = TerrainMeshes.Chunk(map, i0, j0, ChunkCells, Strides[l]);
             shape.Translate(-Centre(map, i0, j0));
             shapes[k] = shape.ToMesh($"Terrain_{i0}_{j0}_{l}");
+            // The ground collides through the height map, so once drawn its meshes need no copy of their own.
+            shapes[k].ReleaseDataAfterUpload = true;
         });
         return shapes;
     }

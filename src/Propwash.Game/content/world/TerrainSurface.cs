@@ -74,6 +74,7 @@ public static class TerrainSurface
     static Texture2D Control(IslandHeights map)
     {
         int n = map.Resolution;
+        // Its texels stay on the CPU as well: the renderer reads them to learn which layers each tile shows.
         var t = new Texture2D(n, n, mipMaps: false) { Name = "TerrainControl", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         t.SetPixels(controls.Take(map, () => ControlWeights(map)));
         t.Apply();
