@@ -115,4 +115,25 @@ public class WorldBuildTests
         Assert.True(Physics.Raycast(new Vector3(a.At.X, 100f, a.At.Y), -Vector3.UnitY, out var hit, 200f, 1 << GameLayers.Runway));
         Assert.Equal(a.Elevation + AirfieldInfo.RunwayLift, hit.Point.Y, 3);
     }
+
+    [Fact]
+    public void Each_airfield_draws_its_surfaces_as_one_mesh_per_material_where_their_colliders_lie()
+    {
+        using var rt = BareWorld();
+        var root = GameObject.Find("Airfields")!;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var field = root.Transform.GetChild(i);
+            var surfaces = field.GameObject.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger && b.GameObject.Layer == GameLayers.Runway).ToList();
+            Assert.True(surfaces.Count >= 5, field.Name);
+            Assert.All(surfaces, s => Assert.Null(s.GetComponent<MeshRenderer>()));
+            var drawn = Enumerable.Range(0, field.ChildCount).Select(field.GetChild)
+                .Select(t => t.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().Where(r => r.GameObject.Layer == GameLayers.Runway).ToList();
+            Assert.Equal(drawn.Count, drawn.Select(r => r.SharedMaterial).Distinct().Count());
+            Assert.InRange(drawn.Count, 1, 3);
+            Assert.Equal(2 * surfaces.Count, drawn.Sum(r => r.GetComponent<MeshFilter>()!.SharedMesh!.Triangles.Length / 3));
+            // Every surface's top is drawn where it lies: its centre is inside the drawn bounds of some material.
+            foreach (var s in surfaces) Assert.Contains(drawn, r => (r.Bounds with { Size = r.Bounds.Size + new Vector3(0.1f) }).Contains(s.Transform.Position));
+        }
+    }
 }
