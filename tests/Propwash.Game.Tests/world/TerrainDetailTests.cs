@@ -84,6 +84,31 @@ public class TerrainDetailTests
         throw new InvalidOperationException($"no edge point around {s}");
     }
 
+    [Fact]
+    public void The_sea_bed_is_left_out_and_every_triangle_reaching_the_surface_is_kept()
+    {
+        var map = World.Heights(WorldInfo.Shipped);
+        float sea = map.SeaLevel;
+        int blocks = (map.Resolution - 1) / 64, dropped = 0;
+        for (int b = 0; b < blocks * blocks; b++)
+        {
+            var full = TerrainMeshes.Chunk(map, b % blocks * 64, b / blocks * 64, 64, 4, coarsestStride: 8);
+            var kept = TerrainMeshes.AboveSea(full, sea);
+            var reaching = new List<(Vector3, Vector3, Vector3)>();
+            for (int t = 0; t < full.Indices.Count; t += 3)
+            {
+                var tri = (full.Positions[full.Indices[t]], full.Positions[full.Indices[t + 1]], full.Positions[full.Indices[t + 2]]);
+                if (MathF.Max(tri.Item1.Y, MathF.Max(tri.Item2.Y, tri.Item3.Y)) >= sea) reaching.Add(tri);
+            }
+            var drawn = Enumerable.Range(0, kept.Indices.Count / 3)
+                .Select(t => (kept.Positions[kept.Indices[3 * t]], kept.Positions[kept.Indices[3 * t + 1]], kept.Positions[kept.Indices[3 * t + 2]])).ToList();
+            Assert.Equal(reaching, drawn);
+            Assert.Equal(kept.VertexCount, kept.Indices.Distinct().Count());
+            dropped += full.Indices.Count - kept.Indices.Count;
+        }
+        Assert.True(dropped > 0);
+    }
+
     [Theory]
     [InlineData(-500f, 1f, 0)]
     [InlineData(900f, 1f, 0)]

@@ -36,24 +36,25 @@ public static class TerrainBuilder
         terrain.AddComponent<TerrainCollider>().SetHeights(map.Heights, map.CellSize, new Vector3(map.Origin.X, 0f, map.Origin.Y));
         var pieces = Pieces(map);
         var shapes = meshes.Take(map, () => Meshes(map));
-        int next = 0;
-        Mesh Shape() => shapes[next++];
-        int perSide = BlocksPerSide(map);
-        for (int block = 0; block < perSide * perSide; block++)
+        int perBlock = pieces.Length / (BlocksPerSide(map) * BlocksPerSide(map));
+        for (int first = 0; first < pieces.Length; first += perBlock)
         {
-            var at = pieces[next];
+            // A block wholly under the sea is left out; so is a quarter of one.
+            if (Enumerable.Range(first, perBlock).All(k => IsEmpty(shapes[k]))) continue;
+            var at = pieces[first];
             var chunk = Node($"Chunk_{at.I0 / BlockCells}_{at.J0 / BlockCells}", terrain.Transform, Centre(map, at.I0, at.J0, BlockCells));
             var quarters = Node("Quarters", chunk.Transform, chunk.Transform.Position);
-            for (int q = 0; q < 4; q++)
+            int next = first;
+            for (int q = 0; q < 4; q++, next += QuarterStrides.Length)
             {
-                var first = pieces[next];
-                var quarter = Node($"Quarter_{q}", quarters.Transform, Centre(map, first.I0, first.J0, QuarterCells));
-                var levels = QuarterStrides.Select((_, l) => Level($"LOD{l}", quarter, Shape(), surface)).ToArray();
+                if (Enumerable.Range(next, QuarterStrides.Length).All(k => IsEmpty(shapes[k]))) continue;
+                var quarter = Node($"Quarter_{q}", quarters.Transform, Centre(map, pieces[next].I0, pieces[next].J0, QuarterCells));
+                var levels = QuarterStrides.Select((_, l) => Level($"LOD{l}", quarter, shapes[next + l], surface)).ToArray();
                 Detail(quarter, levels, QuarterDistances);
             }
             var blockLevels = new GameObject[BlockStrides.Length + 1];
             blockLevels[0] = quarters;
-            for (int l = 0; l < BlockStrides.Length; l++) blockLevels[l + 1] = Level($"LOD{QuarterStrides.Length + l}", chunk, Shape(), surface);
+            for (int l = 0; l < BlockStrides.Length; l++) blockLevels[l + 1] = Level($"LOD{QuarterStrides.Length + l}", chunk, shapes[next + l], surface);
             Detail(chunk, blockLevels, BlockDistances);
         }
         return terrain;
@@ -72,10 +73,14 @@ public static class TerrainBuilder
         return go;
     }
 
+    static bool IsEmpty(Mesh mesh) => mesh.Triangles.Length == 0;
+
+    /// <summary>One level of detail of <paramref name="owner"/>; a level with nothing above the sea draws nothing.</summary>
     static GameObject Level(string name, GameObject owner, Mesh mesh, Material surface)
     {
         var level = new GameObject(name) { Layer = GameLayers.Terrains };
         level.Transform.SetParent(owner.Transform, false);
+        if (IsEmpty(mesh)) return level;
         level.AddComponent<MeshFilter>().SharedMesh = mesh;
         var r = level.AddComponent<MeshRenderer>();
         r.SharedMaterial = surface;
@@ -85,17 +90,17 @@ public static class TerrainBuilder
         return level;
     }
 
-    /// <summary>Starts <paramref name="owner"/> on its coarsest level and lets a <see cref="TerrainLod"/> pick from then on.</summary>
+    /// <summary>Starts <paramref name="owner"/> on its coarsest level and lets a <see cref="TerrainLod"/> pick from then on, by
+    /// the box around everything its levels draw.</summary>
     static void Detail(GameObject owner, GameObject[] levels, float[] distances)
     {
         for (int l = 0; l < levels.Length; l++) levels[l].SetActive(l == levels.Length - 1);
-        var surface = levels[^1].GetComponent<MeshRenderer>()!;
+        var drawn = owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var lod = owner.AddComponent<TerrainLod>();
         lod.Levels = levels;
         lod.Distances = distances;
-        lod.Surface = surface;
-        var mesh = surface.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
-        lod.Area = new Bounds(mesh.Center + owner.Transform.Position, mesh.Size);
+        lod.Surface = drawn[0];
+        lod.Area = drawn.Skip(1).Aggregate(drawn[0].Bounds, static (box, r) => box.Encapsulate(r.Bounds));
     }
 
     /// <summary>Every mesh the terrain draws, in the order <see cref="Build"/> takes them: block by block, its quarters'
@@ -114,7 +119,7 @@ public static class TerrainBuilder
         return [.. pieces];
     }
 
-    /// <summary>Every piece's mesh, centred on its piece: plain data, made on all cores.</summary>
+    /// <summary>Every piece's mesh above the sea, centred on its piece: plain data, made on all cores.</summary>
     static Mesh[] Meshes(IslandHeights map)
     {
         var pieces = Pieces(map);
@@ -122,7 +127,7 @@ public static class TerrainBuilder
         Parallel.For(0, pieces.Length, k =>
         {
             var p = pieces[k];
-            var shape = TerrainMeshes.Chunk(map, p.I0, p.J0, p.Cells, p.Stride, CoarsestStride);
+            var shape = TerrainMeshes.AboveSea(TerrainMeshes.Chunk(map, p.I0, p.J0, p.Cells, p.Stride, CoarsestStride), map.SeaLevel);
             shape.Translate(-Centre(map, p.I0, p.J0, p.Cells));
             shapes[k] = shape.ToMesh($"Terrain_{p.I0}_{p.J0}_{p.Stride}");
         });

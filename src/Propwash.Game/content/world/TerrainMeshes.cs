@@ -30,6 +30,26 @@ public static class TerrainMeshes
         return b;
     }
 
+    /// <summary>The triangles of <paramref name="b"/> with at least one corner at or above <paramref name="seaLevel"/>, with
+    /// only the vertices they use: the opaque sea hides the sea bed, which would otherwise be shaded under every sea pixel.</summary>
+    public static MeshBuilder AboveSea(MeshBuilder b, float seaLevel)
+    {
+        var kept = new MeshBuilder();
+        var map = new int[b.VertexCount];
+        Array.Fill(map, -1);
+        for (int t = 0; t + 2 < b.Indices.Count; t += 3)
+        {
+            if (b.Positions[b.Indices[t]].Y < seaLevel && b.Positions[b.Indices[t + 1]].Y < seaLevel && b.Positions[b.Indices[t + 2]].Y < seaLevel) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = b.Indices[t + k];
+                if (map[v] < 0) map[v] = kept.AddVertex(b.Positions[v], b.Normals[v], b.Uvs[v], b.Colors[v]);
+                kept.Indices.Add(map[v]);
+            }
+        }
+        return kept;
+    }
+
     static int Sample(IslandHeights map, int k) => Math.Min(k, map.Resolution - 1);
 
     static Vector3 Position(IslandHeights map, int i, int j) =>
