@@ -136,4 +136,19 @@ public class WorldBuildTests
             foreach (var s in surfaces) Assert.Contains(drawn, r => (r.Bounds with { Size = r.Bounds.Size + new Vector3(0.1f) }).Contains(s.Transform.Position));
         }
     }
+
+    [Fact]
+    public void Airfield_surfaces_are_drawn_before_the_ground_they_cover()
+    {
+        using var rt = BareWorld();
+        var a = WorldInfo.Shipped.Airfields[0];
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = a.RunwayCenter + new Vector3(0f, 30f, 0f);
+        cam.Transform.LookAt(a.RunwayCenter + Vector3.Transform(new Vector3(800f, 0f, 0f), a.Frame));
+        var items = new List<RenderItem>();
+        RenderWorld.Of(rt).Collect(cam, items);
+        int lastSurface = items.FindLastIndex(i => i.Source.Name.Contains("_Surfaces", StringComparison.Ordinal));
+        int firstGround = items.FindIndex(i => i.Source.GameObject.Layer == GameLayers.Terrains);
+        Assert.True(lastSurface >= 0 && firstGround > lastSurface, $"last surface at {lastSurface}, first ground at {firstGround}");
+    }
 }
