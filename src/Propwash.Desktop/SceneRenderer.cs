@@ -294,13 +294,13 @@ public sealed class SceneRenderer : EngineModule
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
     {
-        var mesh = r.Mesh;
-        if (mesh == null) return;
+        if (r.Mesh is not { } full) return;
+        var bounds = r.Bounds;
+        var mesh = full.Lods.Length == 0 ? full : MeshLod.For(full, Vector3.Distance(bounds.ClosestPoint(pass.Eye), pass.Eye));
         var gpu = cache.Mesh(mesh);
         var m = item.Material;
         var style = SurfaceStyle.For(m, warnUnknown);
         state.Apply(style);
-        var bounds = r.Bounds;
         bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);

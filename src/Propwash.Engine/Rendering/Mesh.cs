@@ -26,7 +26,7 @@ public sealed class Mesh : EngineObject
 
     public Mesh(string name) => Name = name;
 
-    /// <summary>A deep copy of <paramref name="other"/> (its own arrays, not dynamic unless the original was).</summary>
+    /// <summary>A deep copy of <paramref name="other"/> (its own arrays, not dynamic unless the original was, without its stand-ins).</summary>
     public Mesh(Mesh other)
     {
         Name = other.Name;
@@ -157,6 +157,9 @@ public sealed class Mesh : EngineObject
         }
         SetTriangles(tris, subMesh);
     }
+
+    /// <summary>Simpler stand-ins drawn instead of this mesh from their distances on, nearest first (see <see cref="MeshLod"/>).</summary>
+    public MeshLod[] Lods { get; set; } = [];
 
     /// <summary>Local-space bounds used for culling; set explicitly or computed by <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get => bounds; set { bounds = value; Version++; } }

@@ -27,14 +27,18 @@ public sealed class RenderWorld
     /// <summary>Moves whenever an object is made, so that a backend knows when <see cref="CollectMeshes"/> may find new meshes.</summary>
     public int ObjectsMade => registry.Runtime.Objects.Made;
 
-    /// <summary>Adds the mesh of every mesh filter to <paramref name="into"/>, inactive objects included (a detail level not
-    /// shown yet), so that a backend can prepare them before they first come into view.</summary>
+    /// <summary>Adds the mesh of every mesh filter and its stand-ins to <paramref name="into"/>, inactive objects included (a
+    /// detail level not shown yet), so that a backend can prepare them before they first come into view.</summary>
     public void CollectMeshes(List<Mesh> into)
     {
         filters.Clear();
         registry.Runtime.Objects.CollectAll(filters);
         for (int i = 0; i < filters.Count; i++)
-            if (filters[i].SharedMesh is { } mesh) into.Add(mesh);
+        {
+            if (filters[i].SharedMesh is not { } mesh) continue;
+            into.Add(mesh);
+            foreach (var lod in mesh.Lods) into.Add(lod.Mesh);
+        }
         filters.Clear();
     }
 

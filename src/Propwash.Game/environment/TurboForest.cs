@@ -199,6 +199,38 @@ public sealed class TurboForest : Behaviour
         var mesh = new Mesh("TurboForest") { Vertices = positions, Normals = normals, Uv = uvs, Uv2 = offsets, ReleaseDataAfterUpload = true };
         mesh.SetQuads(indices, 0);
         mesh.Bounds = Bounds.FromMinMax(min, max);
+        mesh.Lods = [.. Thinnings.Select(t => new MeshLod(Thinned(mesh, t.Keep), t.From))];
+        return mesh;
+    }
+
+    /// <summary>Far from the camera a patch is drawn with only every Keep-th tree (they are in Z-order, so evenly spread),
+    /// each grown a little: trees a few pixels tall cost the rasteriser as much as big ones, and most of them fall between
+    /// pixels anyway, so growing the rest to cover all the ground of the ones left out would show far forests darker than before.</summary>
+    static readonly (int Keep, float From)[] Thinnings = [(3, 1800f), (9, 4500f)];
+
+    /// <summary>Every <paramref name="keep"/>-th tree of <paramref name="dense"/>, ∛keep times as large and still standing on the ground.</summary>
+    static Mesh Thinned(Mesh dense, int keep)
+    {
+        float grow = MathF.Cbrt(keep);
+        int n = (dense.VertexCount / 4 + keep - 1) / keep;
+        var positions = new Vector3[4 * n];
+        var normals = new Vector3[4 * n];
+        var uvs = new Vector2[4 * n];
+        var offsets = new Vector2[4 * n];
+        var indices = new int[4 * n];
+        for (int v = 0; v < 4 * n; v++)
+        {
+            int from = v / 4 * keep * 4 + v % 4;
+            var corner = dense.Vertices[from];
+            positions[v] = new Vector3(corner.X * grow, corner.Y * grow, corner.Z);
+            normals[v] = dense.Normals[from] + new Vector3(0f, (grow - 1f) * MathF.Abs(corner.Y), 0f);
+            uvs[v] = dense.Uv[from];
+            offsets[v] = dense.Uv2[from];
+            indices[v] = v;
+        }
+        var mesh = new Mesh($"{dense.Name} 1 in {keep}") { Vertices = positions, Normals = normals, Uv = uvs, Uv2 = offsets, ReleaseDataAfterUpload = true };
+        mesh.SetQuads(indices, 0);
+        mesh.Bounds = dense.Bounds;
         return mesh;
     }
 

@@ -6,6 +6,21 @@ namespace Propwash.Engine.Tests.Render;
 
 public class MeshTests : EngineFixture
 {
+    [Theory]
+    [InlineData(0f, "full")]
+    [InlineData(99.9f, "full")]
+    [InlineData(100f, "near")]
+    [InlineData(499f, "near")]
+    [InlineData(500f, "far")]
+    [InlineData(1e6f, "far")]
+    public void A_mesh_is_drawn_as_the_farthest_stand_in_whose_distance_the_camera_has_reached(float distance, string drawn)
+    {
+        var full = new Mesh("full") { Lods = [new MeshLod(new Mesh("near"), 100f), new MeshLod(new Mesh("far"), 500f)] };
+        Assert.Equal(drawn, MeshLod.For(full, distance).Name);
+        // A copy may be edited, so it does not keep stand-ins made from the original.
+        Assert.Empty(new Mesh(full).Lods);
+    }
+
     [Fact]
     public void Clockwise_triangles_seen_from_above_get_upward_normals_and_tight_bounds()
     {

@@ -125,13 +125,13 @@ public class RenderWorldTests : EngineFixture
         var world = RenderWorld.Of(Rt);
         Put("shown", 10f);
         var hidden = Put("hidden", 20f).GameObject;
-        hidden.GetComponent<MeshFilter>()!.SharedMesh = new Mesh("far detail");
+        hidden.GetComponent<MeshFilter>()!.SharedMesh = new Mesh("far detail") { Lods = [new MeshLod(new Mesh("stand-in"), 100f)] };
         hidden.SetActive(false);
         int made = world.ObjectsMade;
 
         var meshes = new List<Mesh>();
         world.CollectMeshes(meshes);
-        Assert.Equal(["quad", "far detail"], meshes.Select(m => m.Name).ToArray());
+        Assert.Equal(["quad", "far detail", "stand-in"], meshes.Select(m => m.Name).ToArray());
 
         Assert.Equal(made, world.ObjectsMade);
         _ = new GameObject("later");

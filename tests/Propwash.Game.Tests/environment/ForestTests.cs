@@ -102,6 +102,33 @@ public class ForestTests : IDisposable
     }
 
     [Fact]
+    public void Far_patches_are_drawn_with_every_third_then_ninth_tree_grown_a_little_and_still_standing_on_the_ground()
+    {
+        var dense = Assert.Single(Plant(ForestGround.Create(1000f, 1000f, 4, (x, z) => 2f + 0.01f * x), 5000)).GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal([1800f, 4500f], dense.Lods.Select(l => l.From));
+        foreach (var (lod, keep) in dense.Lods.Zip([3, 9]))
+        {
+            var thin = lod.Mesh;
+            float grow = MathF.Cbrt(keep);
+            Assert.Equal((dense.VertexCount / 4 + keep - 1) / keep * 4, thin.VertexCount);
+            Assert.Equal(thin.VertexCount / 4 * 6, thin.Triangles.Length);
+            Assert.Equal(dense.Bounds, thin.Bounds);
+            for (int v = 0; v < thin.VertexCount; v++)
+            {
+                int from = v / 4 * keep * 4 + v % 4;
+                var (corner, original) = (thin.Vertices[v], dense.Vertices[from]);
+                Assert.InRange(corner.X - original.X * grow, -1e-4f, 1e-4f);
+                Assert.Equal(original.Z, corner.Z);
+                // The lower edge stays on the ground: centre height minus half-height is unchanged.
+                float half = MathF.Abs(original.Y);
+                Assert.InRange(thin.Normals[v].Y - half * grow - (dense.Normals[from].Y - half), -1e-3f, 1e-3f);
+                Assert.Equal(dense.Uv[from], thin.Uv[v]);
+                Assert.Equal(dense.Uv2[from], thin.Uv2[v]);
+            }
+        }
+    }
+
+    [Fact]
     public void Trees_planted_ahead_on_the_ground_as_data_are_the_ones_its_collider_gives_and_need_no_collider()
     {
         static float Height(float x, float z) => 3f + 0.02f * x - 0.01f * z;

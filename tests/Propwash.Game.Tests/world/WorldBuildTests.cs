@@ -115,4 +115,40 @@ public class WorldBuildTests
         Assert.True(Physics.Raycast(new Vector3(a.At.X, 100f, a.At.Y), -Vector3.UnitY, out var hit, 200f, 1 << GameLayers.Runway));
         Assert.Equal(a.Elevation + AirfieldInfo.RunwayLift, hit.Point.Y, 3);
     }
+
+    [Fact]
+    public void Each_airfield_draws_its_surfaces_as_one_mesh_per_material_where_their_colliders_lie()
+    {
+        using var rt = BareWorld();
+        var root = GameObject.Find("Airfields")!;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var field = root.Transform.GetChild(i);
+            var surfaces = field.GameObject.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger && b.GameObject.Layer == GameLayers.Runway).ToList();
+            Assert.True(surfaces.Count >= 5, field.Name);
+            Assert.All(surfaces, s => Assert.Null(s.GetComponent<MeshRenderer>()));
+            var drawn = Enumerable.Range(0, field.ChildCount).Select(field.GetChild)
+                .Select(t => t.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().Where(r => r.GameObject.Layer == GameLayers.Runway).ToList();
+            Assert.Equal(drawn.Count, drawn.Select(r => r.SharedMaterial).Distinct().Count());
+            Assert.InRange(drawn.Count, 1, 3);
+            Assert.Equal(2 * surfaces.Count, drawn.Sum(r => r.GetComponent<MeshFilter>()!.SharedMesh!.Triangles.Length / 3));
+            // Every surface's top is drawn where it lies: its centre is inside the drawn bounds of some material.
+            foreach (var s in surfaces) Assert.Contains(drawn, r => (r.Bounds with { Size = r.Bounds.Size + new Vector3(0.1f) }).Contains(s.Transform.Position));
+        }
+    }
+
+    [Fact]
+    public void Airfield_surfaces_are_drawn_before_the_ground_they_cover()
+    {
+        using var rt = BareWorld();
+        var a = WorldInfo.Shipped.Airfields[0];
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = a.RunwayCenter + new Vector3(0f, 30f, 0f);
+        cam.Transform.LookAt(a.RunwayCenter + Vector3.Transform(new Vector3(800f, 0f, 0f), a.Frame));
+        var items = new List<RenderItem>();
+        RenderWorld.Of(rt).Collect(cam, items);
+        int lastSurface = items.FindLastIndex(i => i.Source.Name.Contains("_Surfaces", StringComparison.Ordinal));
+        int firstGround = items.FindIndex(i => i.Source.GameObject.Layer == GameLayers.Terrains);
+        Assert.True(lastSurface >= 0 && firstGround > lastSurface, $"last surface at {lastSurface}, first ground at {firstGround}");
+    }
 }

@@ -26,10 +26,21 @@ public sealed class RouteLook
         RenderQueue = Material.TransparentQueue,
     };
 
+    /// <summary>Coarser tori stand in for a ring far away, where a ring is a few dozen pixels across: segments around the
+    /// ring, around the tube, and the distance they are drawn from.</summary>
+    static readonly (int Segments, int Sides, float From)[] FarRings = [(48, 6, 900f), (24, 4, 3000f)];
+
     static Mesh Ring(string name, float radius, float tube, int stripes, float dark)
     {
+        var ring = Torus(name, radius, tube, stripes, dark, 96, 10);
+        ring.Lods = [.. FarRings.Select(f => new MeshLod(Torus($"{name} far", radius, tube, stripes, dark, f.Segments, f.Sides), f.From))];
+        return ring;
+    }
+
+    static Mesh Torus(string name, float radius, float tube, int stripes, float dark, int segments, int sides)
+    {
         var b = new MeshBuilder();
-        b.Torus(Vector3.Zero, radius, tube, 96, 10);
+        b.Torus(Vector3.Zero, radius, tube, segments, sides);
         for (int i = 0; i < b.VertexCount; i++)
         {
             var p = b.Positions[i];

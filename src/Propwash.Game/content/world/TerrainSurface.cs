@@ -46,11 +46,16 @@ public static class TerrainSurface
         new(0.28f, 0.42f, 0.18f), new(0.44f, 0.42f, 0.39f), new(0.74f, 0.68f, 0.51f), new(0.91f, 0.92f, 0.95f),
     ];
 
+    /// <summary>How far full detail reaches at each number of textured layers (1 to 4), as a share of the full distances.</summary>
+    static readonly float[] DetailReach = [0.4f, 0.55f, 0.75f, 1f];
+
     /// <summary>A copy of the full <paramref name="surface"/> that keeps the textures of only its first
-    /// <paramref name="texturedLayers"/> layers (1 to 4) and shows the others in their flat colour: the terrain-quality levels.</summary>
+    /// <paramref name="texturedLayers"/> layers (1 to 4) and shows the others in their flat colour, with the terrain's
+    /// finer levels of detail reaching less far: the terrain-quality levels.</summary>
     public static Material WithTexturedLayers(Material surface, int texturedLayers)
     {
         var m = new Material(surface) { Name = $"{surface.Name} {texturedLayers} layers" };
+        m.SetFloat(TerrainLod.ReachProperty, DetailReach[Math.Clamp(texturedLayers, 1, 4) - 1]);
         for (int i = Math.Clamp(texturedLayers, 1, 4); i < 4; i++)
         {
             var c = FlatColours[i];

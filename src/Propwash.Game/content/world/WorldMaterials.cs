@@ -23,8 +23,13 @@ public sealed class WorldMaterials
     public static readonly DetailLayer AsphaltDetail = DetailLayer.Grey("AsphaltDetail", 128, 16, 0.82f),
         GrassDetail = DetailLayer.Grey("GrassDetail", 128, 8, 0.78f);
 
+    /// <summary>The queue of the airfields' surfaces. They lie on the ground, so they are drawn before it: the ground under
+    /// them is then turned away by the depth test instead of being shaded and painted over.</summary>
+    public const int GroundCoverQueue = Material.GeometryQueue - 10;
+
     public WorldMaterials()
     {
+        Asphalt.RenderQueue = Concrete.RenderQueue = Grass.RenderQueue = GroundCoverQueue;
         var asphalt = DetailTexture.Layer(AsphaltDetail);
         Asphalt.MainTexture = asphalt;
         Concrete.MainTexture = asphalt;
