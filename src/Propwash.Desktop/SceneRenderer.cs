@@ -69,7 +69,6 @@ public sealed class SceneRenderer : EngineModule
         target = SceneTarget.TryCreate();
         shaders = new ShaderLibrary(logDepth: target == null);
         terrain = new TerrainPrograms(shaders);
-        shadow = new ShadowMap();
         quads = new QuadBatch();
         font = FontAtlas.Load(fontRaster);
         softDot = ParticleQuads.SoftDot();
@@ -133,8 +132,11 @@ public sealed class SceneRenderer : EngineModule
     void RenderShadow(RenderWorld world, Camera? camera, int width, int height)
     {
         var main = lights.Main;
-        shadowActive = camera != null && main != null && main.Shadows != LightShadows.None &&
-                       main.ShadowStrength > 0f && shadow!.Valid;
+        shadowActive = camera != null && main != null && main.Shadows != LightShadows.None && main.ShadowStrength > 0f;
+        if (!shadowActive) return;
+        // Made when first needed: its depth texture is large, and most players on software drawing never turn shadows on.
+        shadow ??= new ShadowMap();
+        shadowActive = shadow.Valid;
         if (!shadowActive) return;
         shadowStrength = Math.Clamp(main!.ShadowStrength, 0f, 1f);
         var box = shadowBox = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
