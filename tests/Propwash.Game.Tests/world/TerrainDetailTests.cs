@@ -149,6 +149,8 @@ public class TerrainDetailTests
         Camera? cam = null;
         rt.Scenes.Registry.Add("bare-terrain", () =>
         {
+            // The pieces choose their level only where something draws them.
+            RenderSettings.Drawn = true;
             GameSetup.Ensure();
             world = World.Build(WorldInfo.Shipped, new WorldMaterials());
             var go = new GameObject("cam") { Tag = "MainCamera" };
