@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 
 namespace Propwash.Engine.Physics;
 
@@ -22,6 +23,10 @@ public sealed class WheelCollider : Collider
     internal float spin, spinAngle, extension;
     internal bool grounded;
     internal WheelHit hit;
+    /// <summary>The strut's up, top and tyre axes in world space for the physics step numbered <see cref="framedStep"/>: the
+    /// object and the ground under it stay put while the solver's sub-steps run, so they are worked out once per step.</summary>
+    internal JVector stepUp, stepTop, stepForward, stepSide;
+    internal int framedStep = -1;
 
     public Vector3 Center { get => center; set => center = value; }
 

@@ -12,9 +12,12 @@ internal sealed class WheelSolver(PhysicsWorld world)
     /// <summary>Below this ground speed slips are measured against it, so that slip stays finite at rest.</summary>
     const float SlipSpeedFloor = 0.5f;
 
+    int step;
+
     /// <summary>Finds the ground under every wheel of the awake bodies (before the step).</summary>
     public void Probe()
     {
+        step++;
         foreach (var rb in world.Bodies)
         {
             var host = rb.host!;
@@ -64,6 +67,20 @@ internal sealed class WheelSolver(PhysicsWorld world)
         return true;
     }
 
+    /// <summary>Takes the strut and the tyre frame on the ground plane for this step.</summary>
+    void Frame(WheelCollider w)
+    {
+        var t = w.Transform;
+        var n = w.hit.Normal.ToJ();
+        var steer = Quaternion.Normalize(t.Rotation * Maths.Rotation.AngleAxis(w.SteerAngle, Vector3.UnitY));
+        var fwd = Vector3.Transform(Vector3.UnitZ, steer).ToJ();
+        w.stepUp = t.Up.ToJ();
+        w.stepTop = t.TransformPoint(w.Center).ToJ();
+        w.stepForward = JVector.NormalizeSafe(fwd - n * JVector.Dot(fwd, n));
+        w.stepSide = JVector.NormalizeSafe(JVector.Cross(n, w.stepForward));
+        w.framedStep = step;
+    }
+
     static void FreeSpin(WheelCollider w, float dt)
     {
         float inertia = Inertia(w);
@@ -76,8 +93,8 @@ internal sealed class WheelSolver(PhysicsWorld world)
     void Drive(PhysicsHost host, WheelCollider w, float dt, int groundedCount)
     {
         ref var d = ref host.Body.Data;
-        var t = w.Transform;
-        var up = t.Up.ToJ();
+        if (w.framedStep != step) Frame(w);
+        var up = w.stepUp;
         var n = w.hit.Normal.ToJ();
         var contact = w.hit.Point.ToJ();
         var ground = w.hit.Collider.host;
@@ -92,15 +109,12 @@ internal sealed class WheelSolver(PhysicsWorld world)
         float load = spring.Spring * (compression - spring.TargetPosition * travel) + spring.Damper * compressionSpeed;
         load = MathF.Max(0f, load);
         float facing = MathF.Max(0.05f, JVector.Dot(n, up));
-        var wheelCentre = t.TransformPoint(w.Center).ToJ() - up * w.extension;
+        var wheelCentre = w.stepTop - up * w.extension;
         // The ground can only push along its normal; the strut's tilt does not push the body along the ground.
         ApplyImpulse(ref d, n * (load * dt), wheelCentre);
 
-        // Tyre frame on the ground plane.
-        var steer = Quaternion.Normalize(t.Rotation * Maths.Rotation.AngleAxis(w.SteerAngle, Vector3.UnitY));
-        var fwd = Vector3.Transform(Vector3.UnitZ, steer).ToJ();
-        fwd = JVector.NormalizeSafe(fwd - n * JVector.Dot(fwd, n));
-        var side = JVector.NormalizeSafe(JVector.Cross(n, fwd));
+        var fwd = w.stepForward;
+        var side = w.stepSide;
         rel = host.PointVelocity(contact) - groundVelocity;
         float vLong = JVector.Dot(rel, fwd);
         float vLat = JVector.Dot(rel, side);
