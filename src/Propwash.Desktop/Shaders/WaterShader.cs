@@ -46,10 +46,7 @@ internal static class WaterShader
         {
             vec4 base = texture(uMainTex, vUv) * uColor;
             vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
-            vec3 l0 = -uLightDir[0];
-            vec3 h = normalize(l0 + normalize(uCamPos - vWorldPos));
-            float nl0 = dot(n, l0);
-            vec3 spec = uLightColor[0] * (pow(max(dot(n, h), 0.0), max(uShininess * 128.0, 1.0)) * shadowAt(max(nl0, 0.0)) * step(1e-4, nl0));
+            vec3 spec = sunHighlight(vWorldPos, n, max(uShininess * 128.0, 1.0));
             vec3 light = vertexDiffuse();
         #ifdef POINT_LIGHTS
             light += pointDiffuse(vWorldPos, n);
