@@ -26,6 +26,7 @@ internal static class MaterialUniforms
         switch (style.Program)
         {
             case ProgramKind.Lit:
+            case ProgramKind.FlatLit:
             case ProgramKind.Water:
                 p.Set("uSpecColor", m.GetColor("_SpecColor"));
                 p.Set("uShininess", m.GetFloat("_Shininess"));

@@ -6,7 +6,7 @@ namespace Propwash.Desktop.Gpu;
 [Flags]
 internal enum LightingFeatures { None = 0, Shadows = 1, PointLights = 2 }
 
-/// <summary>The renderer's GLSL programs. The lit ones (Lit, Water, Terrain) come in one build per
+/// <summary>The renderer's GLSL programs. The lit ones (Lit, Lit/Flat, Water, Terrain) come in one build per
 /// <see cref="LightingFeatures"/> combination, so a draw out of the shadow and out of every point light's reach runs none of that code.</summary>
 internal sealed class ShaderLibrary
 {
@@ -20,11 +20,12 @@ internal sealed class ShaderLibrary
     public ShaderLibrary(bool logDepth)
     {
         defines = logDepth ? ["LOG_DEPTH"] : [];
-        programs = new GpuProgram[5 * Variants];
+        programs = new GpuProgram[6 * Variants];
         for (int v = 0; v < Variants; v++)
         {
             var f = (LightingFeatures)v;
             programs[(int)ProgramKind.Lit * Variants + v] = GpuProgram.Compile($"Lit{Suffix(f)}", LitShader.Vertex, LitShader.Fragment, With(f));
+            programs[(int)ProgramKind.FlatLit * Variants + v] = GpuProgram.Compile($"Lit/Flat{Suffix(f)}", LitShader.Vertex, LitShader.Fragment, [.. With(f), "FLAT"]);
             programs[(int)ProgramKind.Water * Variants + v] = GpuProgram.Compile($"Water{Suffix(f)}", WaterShader.Vertex, WaterShader.Fragment, With(f));
         }
         programs[(int)ProgramKind.Unlit * Variants] = GpuProgram.Compile("Unlit", UnlitShader.Vertex, UnlitShader.Fragment, defines);
@@ -37,13 +38,13 @@ internal sealed class ShaderLibrary
 
     public GpuProgram this[ProgramKind p] => Get(p, LightingFeatures.None);
 
-    /// <summary>The program of a kind; <paramref name="features"/> matter to Lit and Water only, <paramref name="alphaTest"/>
+    /// <summary>The program of a kind; <paramref name="features"/> matter to the lit kinds and Water only, <paramref name="alphaTest"/>
     /// to Unlit only. Without the alpha test a draw has no discard, so the rasteriser can reject hidden pixels by depth
     /// before it shades them (the sky dome behind the ground, the fog bands behind the hills).</summary>
     public GpuProgram Get(ProgramKind p, LightingFeatures features, bool alphaTest = false) =>
         programs[(int)p * Variants + p switch
         {
-            ProgramKind.Lit or ProgramKind.Water => (int)features,
+            ProgramKind.Lit or ProgramKind.FlatLit or ProgramKind.Water => (int)features,
             ProgramKind.Unlit => alphaTest ? 1 : 0,
             _ => 0,
         }];

@@ -4,7 +4,7 @@ namespace Propwash.Desktop.Gpu;
 internal enum Blend { None, Alpha, Additive }
 
 /// <summary>The GLSL programs materials are drawn with.</summary>
-internal enum ProgramKind { Lit, Unlit, Water, Terrain, Billboard }
+internal enum ProgramKind { Lit, Unlit, Water, Terrain, Billboard, FlatLit }
 
 /// <summary>How one material is drawn: which program, how it blends and culls, whether it writes depth and where it cuts alpha.</summary>
 internal readonly record struct SurfaceStyle(ProgramKind Program, Blend Blend, bool CullBack, bool DepthWrite, float AlphaCutoff)
@@ -17,6 +17,7 @@ internal readonly record struct SurfaceStyle(ProgramKind Program, Blend Blend, b
         var style = s switch
         {
             "Lit" => new SurfaceStyle(ProgramKind.Lit, Blend.None, true, true, 0f),
+            "Lit/Flat" => new SurfaceStyle(ProgramKind.FlatLit, Blend.None, true, true, 0f),
             "Water" => new SurfaceStyle(ProgramKind.Water, Blend.None, true, true, 0f),
             "Billboard" => new SurfaceStyle(ProgramKind.Billboard, Blend.None, false, true, 0.5f),
             "Particles/Additive" => new SurfaceStyle(ProgramKind.Unlit, Blend.Additive, false, false, 0f),

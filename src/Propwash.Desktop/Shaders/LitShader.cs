@@ -1,11 +1,21 @@
 namespace Propwash.Desktop.Shaders;
 
-/// <summary>"Lit": texture × _Color × vertex colour under the scene lights, with _SpecColor / _Shininess highlights and the main light's shadow.</summary>
+/// <summary>"Lit": texture × _Color × vertex colour under the scene lights, with _SpecColor / _Shininess highlights and the
+/// main light's shadow. Built with FLAT ("Lit/Flat": flat ground cover such as runways and aprons) the diffuse light is
+/// worked out per vertex, exact on a flat surface, and only the sun's highlight is shaded per pixel.</summary>
 internal static class LitShader
 {
+    const string Variant = """
+        #ifdef FLAT
+        #define VERTEX_DIFFUSE
+        #endif
+        """;
+
     public const string Vertex = $$"""
+        {{Variant}}
         {{ShaderChunks.VertexHeader}}
         {{ShaderChunks.ShadowVertex}}
+        {{ShaderChunks.VertexDiffuse}}
         uniform vec4 uMainTexST;
         out vec3 vWorldPos;
         out vec3 vNormal;
@@ -19,12 +29,15 @@ internal static class LitShader
             vNormal = mat3(uNormalMatrix) * vertexNormal;
             vUv = vertexTexCoord * uMainTexST.xy + uMainTexST.zw;
             vColor = vertexColor;
-            emitShadow(w.xyz, normalize(vNormal));
+            vec3 n = normalize(vNormal);
+            emitDiffuse(n);
+            emitShadow(w.xyz, n);
             emit(w.xyz);
         }
         """;
 
     public const string Fragment = $$"""
+        {{Variant}}
         {{ShaderChunks.FragmentHeader}}
         {{ShaderChunks.Lighting}}
         in vec3 vWorldPos;
@@ -40,8 +53,17 @@ internal static class LitShader
         {
             vec4 base = texture(uMainTex, vUv) * uColor * vColor;
             vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
+            float exponent = max(uShininess * 128.0, 1.0);
+        #ifdef FLAT
+            vec3 spec = sunHighlight(vWorldPos, n, exponent);
+            vec3 light = vertexDiffuse();
+        #ifdef POINT_LIGHTS
+            light += pointDiffuse(vWorldPos, n);
+        #endif
+        #else
             vec3 spec;
-            vec3 light = lightAt(vWorldPos, n, max(uShininess * 128.0, 1.0), spec);
+            vec3 light = lightAt(vWorldPos, n, exponent, spec);
+        #endif
             finalColor = vec4(base.rgb * light + spec * uSpecColor.rgb, base.a);
             writeDepth();
         }

@@ -170,6 +170,15 @@ internal static class ShaderChunks
         }
         #endif
 
+        // The sun's highlight alone, for surfaces whose diffuse light comes from the vertices.
+        vec3 sunHighlight(vec3 pos, vec3 n, float exponent)
+        {
+            vec3 l0 = -uLightDir[0];
+            float nl0 = dot(n, l0);
+            float h = pow(max(dot(n, normalize(l0 + normalize(uCamPos - pos))), 0.0), exponent);
+            return uLightColor[0] * (h * shadowAt(max(nl0, 0.0)) * step(1e-4, nl0));
+        }
+
         vec3 lightAt(vec3 pos, vec3 n, float exponent, out vec3 spec)
         {
             vec3 v = normalize(uCamPos - pos);

@@ -4,7 +4,7 @@ using Propwash.Engine.Maths;
 namespace Propwash.Engine.Rendering;
 
 /// <summary>How a surface is drawn: a shader name and named properties (colours, floats, vectors, textures) the shader reads.
-/// Shaders: "Lit", "Unlit/VertexColorTexture", "Transparent/VertexAlpha", "Water", "Terrain/Splat", "Billboard",
+/// Shaders: "Lit", "Lit/Flat" (lit like "Lit", for flat surfaces: diffuse light per vertex, the sun's highlight alone), "Unlit/VertexColorTexture", "Transparent/VertexAlpha", "Water", "Terrain/Splat", "Billboard",
 /// "Particles", "Particles/Additive", "UI".</summary>
 public sealed class Material : EngineObject
 {

@@ -30,6 +30,8 @@ public sealed class WorldMaterials
     public WorldMaterials()
     {
         Asphalt.RenderQueue = Concrete.RenderQueue = Grass.RenderQueue = GroundCoverQueue;
+        // Flat and wide on screen: their diffuse light is exact per vertex, which a software rasteriser shades far faster.
+        Asphalt.Shader = Concrete.Shader = Grass.Shader = Paint.Shader = "Lit/Flat";
         var asphalt = DetailTexture.Layer(AsphaltDetail);
         Asphalt.MainTexture = asphalt;
         Concrete.MainTexture = asphalt;
