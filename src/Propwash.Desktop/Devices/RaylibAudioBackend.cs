@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Propwash.Engine.Audio;
 using Propwash.Engine.Services;
@@ -13,7 +14,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly Dictionary<int, VoiceState> voices = new();
     int next;
 
-    sealed class VoiceState(Sound sound)
+    /// <summary>Held by value in the voice table, whose freed slots the next voices reuse: playing a sound makes no garbage.</summary>
+    struct VoiceState(Sound sound)
     {
         public readonly Sound Sound = sound;
         public bool Started, Paused;
@@ -87,11 +89,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return s;
     }
 
-    bool TryGet(int voice, out VoiceState v) => voices.TryGetValue(voice, out v!) && Raylib.IsSoundValid(v.Sound);
+    /// <summary>The voice's state in the table, or a null reference for a voice that is gone or silent.</summary>
+    ref VoiceState Playable(int voice)
+    {
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(voices, voice);
+        if (Unsafe.IsNullRef(ref v) || !Raylib.IsSoundValid(v.Sound)) return ref Unsafe.NullRef<VoiceState>();
+        return ref v;
+    }
 
     public void Play(int voice)
     {
-        if (!TryGet(voice, out var v)) return;
+        ref var v = ref Playable(voice);
+        if (Unsafe.IsNullRef(ref v)) return;
         Raylib.PlaySound(v.Sound);
         v.Started = true;
         v.Paused = false;
@@ -99,37 +108,43 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
-        if (TryGet(voice, out var v)) Raylib.StopSound(v.Sound);
+        ref var v = ref Playable(voice);
+        if (!Unsafe.IsNullRef(ref v)) Raylib.StopSound(v.Sound);
     }
 
     public void Pause(int voice)
     {
-        if (!TryGet(voice, out var v)) return;
+        ref var v = ref Playable(voice);
+        if (Unsafe.IsNullRef(ref v)) return;
         Raylib.PauseSound(v.Sound);
         v.Paused = true;
     }
 
     public void Resume(int voice)
     {
-        if (!TryGet(voice, out var v)) return;
+        ref var v = ref Playable(voice);
+        if (Unsafe.IsNullRef(ref v)) return;
         Raylib.ResumeSound(v.Sound);
         v.Paused = false;
     }
 
     public void SetGain(int voice, float gain)
     {
-        if (TryGet(voice, out var v)) Raylib.SetSoundVolume(v.Sound, gain);
+        ref var v = ref Playable(voice);
+        if (!Unsafe.IsNullRef(ref v)) Raylib.SetSoundVolume(v.Sound, gain);
     }
 
     /// <summary>raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).</summary>
     public void SetPan(int voice, float pan)
     {
-        if (TryGet(voice, out var v)) Raylib.SetSoundPan(v.Sound, 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f);
+        ref var v = ref Playable(voice);
+        if (!Unsafe.IsNullRef(ref v)) Raylib.SetSoundPan(v.Sound, 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f);
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (TryGet(voice, out var v)) Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
+        ref var v = ref Playable(voice);
+        if (!Unsafe.IsNullRef(ref v)) Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
     }
 
     public bool IsFinished(int voice)

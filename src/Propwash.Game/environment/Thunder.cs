@@ -18,11 +18,7 @@ public sealed class Thunder : Behaviour
     public void SetSound(TimeWeatherManager.ThunderSound thunderSound, int dist, int side)
     {
         GameObject.SetActive(true);
-        if (source == null)
-        {
-            source = GameObject.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-        }
+        source ??= GetComponent<AudioSource>()!;
         source.Clip = thunderSound.Clip;
         float factor = 1f - 0.25f * (dist - thunderSound.Dist);
         source.Volume = thunderSound.Volume * factor;

@@ -30,16 +30,21 @@ public sealed partial class TimeWeatherManager
     const float NearDistance = 1000f;
     const float MiddleDistance = 3000f;
     const float SideBand = 0.8f;
+    /// <summary>Thunders made with the storm, enough for the claps that ring on together; a new object in flight would
+    /// make garbage and have the drawing look over the whole scene again.</summary>
+    const int ThundersAhead = 4;
 
     Particle[] particles = new Particle[16];
     readonly List<Thunder> thunders = new();
     float flashLightningTimer;
     float coolOffTimerThunder;
 
-    /// <summary>Sizes the strike buffer to the lightning system's capacity once, so reading strikes never allocates in flight.</summary>
+    /// <summary>Sizes the strike buffer to the lightning system's capacity and makes the thunders once, so that strikes
+    /// never allocate in flight.</summary>
     void ReserveLightningBuffer()
     {
         if (Lightning != null && particles.Length < Lightning.Main.MaxParticles) particles = new Particle[Lightning.Main.MaxParticles];
+        while (thunders.Count < ThundersAhead) MakeThunder();
     }
 
     /// <summary>Runs the flash down on real time, so it ends while paused too, flickering until it returns to the preset's light.</summary>
@@ -122,8 +127,17 @@ public sealed partial class TimeWeatherManager
     {
         foreach (var t in thunders)
             if (t && !t.Busy) return t;
+        return MakeThunder();
+    }
+
+    /// <summary>A switched-off thunder object under the manager, with its sound source.</summary>
+    Thunder MakeThunder()
+    {
         var go = new GameObject("Thunder");
+        go.SetActive(false);
         go.Transform.SetParent(Transform, worldPositionStays: false);
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
         var thunder = go.AddComponent<Thunder>();
         thunders.Add(thunder);
         return thunder;

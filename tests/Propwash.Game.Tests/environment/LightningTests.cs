@@ -176,6 +176,7 @@ public class LightningTests : IDisposable
         Assert.Single(Thunders());
         M.PlayThunderEffect(new Vector3(0, 0, -3000), 3000f);
         Assert.Equal(2, Thunders().Length);
+        int made = ThunderObjects();
         // The far one plays at half pitch, twice as long.
         scene.Frames(20);
         Assert.Empty(Thunders());
@@ -184,8 +185,10 @@ public class LightningTests : IDisposable
         M.PlayThunderEffect(new Vector3(0, 0, 100), 100f);
         Assert.Same(thunder, Assert.Single(Thunders()));
         Assert.True(thunder.IsPlaying);
-        Assert.Equal(2, Enumerable.Range(0, M.Transform.ChildCount).Count(i => M.Transform.GetChild(i).Name == "Thunder"));
+        Assert.Equal(made, ThunderObjects());
     }
+
+    int ThunderObjects() => Enumerable.Range(0, M.Transform.ChildCount).Count(i => M.Transform.GetChild(i).Name == "Thunder");
 
     [Fact]
     public void Telemetry_records_presets_strikes_and_thunder_on_the_real_clock()
