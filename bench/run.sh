@@ -15,12 +15,20 @@ bin=src/Propwash/bin/Release/net10.0/propwash
 dotnet build src/Propwash -c Release -v quiet -nologo >/dev/null
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
+# The highest quality has a data folder of its own, whose settings turn everything on (every key present, so the
+# game does not take them for a first start and choose its own defaults).
+high="$data/high"
+mkdir -p "$high"
+cat >"$high/settings.json" <<'JSON'
+{"ints":{"FPSLimit":0,"IAS_ADSlot_0":1,"IAS_ADSlot_1":1,"Shadows":1,"TerrainBumpmap":1,"TerrainQuality":4},"floats":{"SoundVolume":0.5},"strings":{}}
+JSON
+case_data=$data
 
 # One case: its label, then the arguments after the program's name.
 run_case() {
   local label=$1; shift
   local out
-  out=$("$@" --data-dir "$data" --benchmark 2>/dev/null || true)
+  out=$("$@" --data-dir "$case_data" --benchmark 2>/dev/null || true)
   awk -v label="$label" '
     /^[a-z_0-9]+: / { v[$1] = $2 }
     END {
@@ -45,4 +53,9 @@ if [[ $which != headless ]]; then
   for n in 9 12 13 15; do
     run_case "window route $n autopilot" "${xvfb[@]}" "$bin" --width 1280 --height 720 --route "$n" --autopilot --seconds "$window_seconds"
   done
+  case_data=$high
+  run_case "window menu, highest" "${xvfb[@]}" "$bin" --width 1280 --height 720 --seconds "$window_seconds"
+  run_case "window free flight, highest" "${xvfb[@]}" "$bin" --width 1280 --height 720 --free-flight --autopilot --seconds "$window_seconds"
+  run_case "window route 15, highest" "${xvfb[@]}" "$bin" --width 1280 --height 720 --route 15 --autopilot --seconds "$window_seconds"
+  case_data=$data
 fi
