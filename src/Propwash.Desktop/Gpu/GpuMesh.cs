@@ -187,12 +187,10 @@ internal sealed unsafe class GpuMesh
             if (colorScratch.Length < colors.Length) colorScratch = new uint[colors.Length];
             for (int i = 0; i < colors.Length; i++)
             {
-                var c = colors[i];
-                colorScratch[i] = Byte(c.R) | Byte(c.G) << 8 | Byte(c.B) << 16 | Byte(c.A) << 24;
+                Engine.Maths.Color32 c = colors[i];
+                colorScratch[i] = c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
             }
         }
-
-        static uint Byte(float v) => (uint)MathF.Round(v * 255f);
 
         static uint Stream<T>(T[] data, uint slot, int components, bool dynamic) where T : unmanaged
         {

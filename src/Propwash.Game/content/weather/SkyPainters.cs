@@ -54,9 +54,6 @@ internal static class SkyPainters
         return MathF.Max(sky + halo, disc);
     }
 
-    /// <summary>A grey in 0..1 as a texel byte, clamped.</summary>
-    public static byte Byte(float grey) => (byte)MathF.Round(Math.Clamp(grey, 0f, 1f) * 255f);
-
     /// <summary>Scatters stars over a painted night sky: many small points, thinning out down the wall, a few bigger ones.</summary>
 
     public static void AddStars(byte[] grey, int size)
@@ -72,10 +69,10 @@ internal static class SkyPainters
             float light = 0.55f + 0.45f * MathF.Pow(random.Value, 3f);
             int at = y * size + x;
             // Rounding to bytes keeps the order of greys, so the brighter wins here just as before rounding.
-            grey[at] = Math.Max(grey[at], Byte(light));
+            grey[at] = Math.Max(grey[at], Color32.ToByte(light));
             if (random.Value < 0.08f)
             {
-                byte rim = Byte(light * 0.6f);
+                byte rim = Color32.ToByte(light * 0.6f);
                 grey[at - 1] = Math.Max(grey[at - 1], rim);
                 grey[at + 1] = Math.Max(grey[at + 1], rim);
                 grey[at - size] = Math.Max(grey[at - size], rim);

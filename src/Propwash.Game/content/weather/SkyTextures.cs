@@ -57,7 +57,7 @@ public static class SkyTextures
             for (int x = 0; x < size; x++)
             {
                 float u = (x + 0.5f) / size;
-                grey[y * size + x] = SkyPainters.Byte(painter(SkyLayout.Direction(u, v), noise));
+                grey[y * size + x] = Color32.ToByte(painter(SkyLayout.Direction(u, v), noise));
             }
         }
         if (name == "SkyNightStars") SkyPainters.AddStars(grey, size);
