@@ -63,26 +63,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     Sound Base(AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var s)) return s;
-        var data = clip.Data;
-        int bytes = data.Length * sizeof(float);
-        // The sound gets its own copy of the samples in the device format, so ours are freed right after.
-        var pcm = (float*)NativeMemory.Alloc((nuint)Math.Max(bytes, sizeof(float)));
-        try
+        // The sound converts the samples into its own copy in the device format, so ours need only be pinned meanwhile.
+        fixed (short* pcm = clip.Pcm)
         {
-            data.CopyTo(new Span<float>(pcm, data.Length));
             var wave = new Wave
             {
                 SampleCount = (uint)clip.Samples,
                 SampleRate = (uint)clip.Frequency,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = pcm,
             };
             s = Raylib.LoadSoundFromWave(wave);
-        }
-        finally
-        {
-            NativeMemory.Free(pcm);
         }
         if (!Raylib.IsSoundValid(s)) Log.Warning($"The sound device could not take the clip '{clip.Name}'; it plays silently.");
         clips[clip] = s;

@@ -78,7 +78,7 @@ internal sealed unsafe class GpuMesh
             c.buffers[0] = Stream(p.Positions, VertexSlots.Position, 3, dynamic);
             if (p.Uv.Length > 0) c.buffers[1] = Stream(p.Uv, VertexSlots.Uv, 2, dynamic);
             if (p.Normals.Length > 0) c.buffers[2] = Stream(p.Normals, VertexSlots.Normal, 3, dynamic);
-            if (p.Colors.Length > 0) c.buffers[3] = Stream(p.Colors, VertexSlots.Color, 4, dynamic);
+            if (p.Colors.Length > 0) c.buffers[3] = c.ColorStream(p.Colors, dynamic);
             if (p.Tangents.Length > 0) c.buffers[4] = Stream(p.Tangents, VertexSlots.Tangent, 4, dynamic);
             if (p.Uv2.Length > 0) c.buffers[5] = Stream(p.Uv2, VertexSlots.Uv2, 2, dynamic);
             fixed (ushort* ip = p.Indices)
@@ -97,7 +97,7 @@ internal sealed unsafe class GpuMesh
             if (n != vertexCount || n > MaxChunkVertices || Ranges.Length != mesh.SubMeshCount) return false;
             int mask = (mesh.Uv.Length == n ? 1 : 0) | (mesh.Normals.Length == n ? 2 : 0) | (mesh.Colors.Length == n ? 4 : 0) |
                        (mesh.Tangents.Length == n ? 8 : 0) | (mesh.Uv2.Length == n ? 16 : 0);
-            if (mask != streamMask) return false;
+            if (mask != streamMask || !ColorsFit(mesh.Colors)) return false;
             int total = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++) total += mesh.GetTriangles(s).Length;
             if (total != indexCount) return false;
@@ -118,8 +118,7 @@ internal sealed unsafe class GpuMesh
             Refill(buffers[0], mesh.Vertices);
             Refill(buffers[1], mesh.Uv);
             Refill(buffers[2], mesh.Normals);
-            if (buffers[3] != 0 && n > 0)
-                fixed (Engine.Maths.Color* d = mesh.Colors) Rlgl.UpdateVertexBuffer(buffers[3], d, n * sizeof(Engine.Maths.Color), 0);
+            RefillColors(mesh.Colors);
             Refill(buffers[4], mesh.Tangents);
             Refill(buffers[5], mesh.Uv2);
             if (total > 0)
@@ -128,7 +127,7 @@ internal sealed unsafe class GpuMesh
         }
 
         public bool Fits(MeshChunks.Part p) =>
-            p.Positions.Length == vertexCount && p.Indices.Length == indexCount && p.StreamMask == streamMask;
+            p.Positions.Length == vertexCount && p.Indices.Length == indexCount && p.StreamMask == streamMask && ColorsFit(p.Colors);
 
         public void Update(MeshChunks.Part p)
         {
@@ -136,11 +135,61 @@ internal sealed unsafe class GpuMesh
             Refill(buffers[0], p.Positions);
             Refill(buffers[1], p.Uv);
             Refill(buffers[2], p.Normals);
-            Refill(buffers[3], p.Colors);
+            RefillColors(p.Colors);
             Refill(buffers[4], p.Tangents);
             Refill(buffers[5], p.Uv2);
             if (p.Indices.Length > 0)
                 fixed (ushort* ip = p.Indices) Rlgl.UpdateVertexBufferElements(indexBuffer, ip, p.Indices.Length * 2, 0);
+        }
+
+        // Colours within 0..1 go up as four normalised bytes, a quarter of their float size; a stream with any
+        // component outside that range (glow colours) keeps its floats.
+        bool packedColors;
+        uint[] colorScratch = [];
+
+        static bool InUnitRange(Engine.Maths.Color[] colors)
+        {
+            foreach (var c in colors)
+                if (!(c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f && c.A is >= 0f and <= 1f)) return false;
+            return true;
+        }
+
+        bool ColorsFit(Engine.Maths.Color[] colors) => !packedColors || colors.Length == 0 || InUnitRange(colors);
+
+        uint ColorStream(Engine.Maths.Color[] colors, bool dynamic)
+        {
+            packedColors = InUnitRange(colors);
+            if (!packedColors) return Stream(colors, VertexSlots.Color, 4, dynamic);
+            Pack(colors);
+            uint id;
+            fixed (uint* d = colorScratch) id = Rlgl.LoadVertexBuffer(d, colors.Length * sizeof(uint), dynamic);
+            Rlgl.SetVertexAttribute(VertexSlots.Color, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+            Rlgl.EnableVertexAttribute(VertexSlots.Color);
+            // A piece that is never refilled does not keep its packing buffer.
+            if (!dynamic) colorScratch = [];
+            return id;
+        }
+
+        void RefillColors(Engine.Maths.Color[] colors)
+        {
+            if (buffers[3] == 0 || colors.Length == 0) return;
+            if (!packedColors)
+            {
+                Refill(buffers[3], colors);
+                return;
+            }
+            Pack(colors);
+            fixed (uint* d = colorScratch) Rlgl.UpdateVertexBuffer(buffers[3], d, colors.Length * sizeof(uint), 0);
+        }
+
+        void Pack(Engine.Maths.Color[] colors)
+        {
+            if (colorScratch.Length < colors.Length) colorScratch = new uint[colors.Length];
+            for (int i = 0; i < colors.Length; i++)
+            {
+                Engine.Maths.Color32 c = colors[i];
+                colorScratch[i] = c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+            }
         }
 
         static uint Stream<T>(T[] data, uint slot, int components, bool dynamic) where T : unmanaged

@@ -6,7 +6,8 @@ using Propwash.Engine.Services;
 namespace Propwash.Desktop.Gpu;
 
 /// <summary>Cuts a mesh into pieces that 16-bit indices can address, checking its data on the way: a stream whose
-/// length does not match the vertex count is left out and a triangle naming a missing vertex is dropped, each with one warning.</summary>
+/// length does not match the vertex count is left out and a triangle naming a missing vertex is dropped, each with one warning.
+/// Colours that are all white are left out too: the white default stands in for them.</summary>
 internal static class MeshChunks
 {
     /// <summary>One piece: its own vertex streams (empty when absent), indices of all sub-meshes back to back, and each sub-mesh's range.</summary>
@@ -25,6 +26,9 @@ internal static class MeshChunks
         var uv = Stream(mesh, mesh.Uv, n, "uv");
         var normals = Stream(mesh, mesh.Normals, n, "normals");
         var colors = Stream(mesh, mesh.Colors, n, "colours");
+        // All-white colours are what a program reads from a mesh without them; a mesh that is rewritten often keeps
+        // its streams, so that its refills find the same layout.
+        if (!mesh.IsDynamic && AllWhite(colors)) colors = [];
         var tangents = Stream(mesh, mesh.Tangents, n, "tangents");
         var uv2 = Stream(mesh, mesh.Uv2, n, "uv2");
         var parts = new List<Part>();
@@ -100,6 +104,13 @@ internal static class MeshChunks
     {
         T[] Pick<T>(T[] src) => src.Length == 0 ? src : used.Select(i => src[i]).ToArray();
         return new Part(Pick(v), Pick(uv), Pick(normals), Pick(colors), Pick(tangents), Pick(uv2), indices, ranges);
+    }
+
+    static bool AllWhite(Color[] colors)
+    {
+        foreach (var c in colors)
+            if (c != Color.White) return false;
+        return true;
     }
 
     static T[] Stream<T>(Mesh mesh, T[] data, int vertexCount, string what)

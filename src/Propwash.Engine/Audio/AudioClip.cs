@@ -1,12 +1,16 @@
 namespace Propwash.Engine.Audio;
 
-/// <summary>A sound asset: interleaved PCM samples (−1..1) with their channel count and sample rate. Shared by every source
+/// <summary>A sound asset: interleaved 16-bit PCM samples with their channel count and sample rate. Shared by every source
 /// that plays it; template copies keep pointing at the same clip.</summary>
 public sealed class AudioClip
 {
-    readonly float[] data;
+    /// <summary>The sample value that stands for 1.0.</summary>
+    public const float FullScale = 32768f;
 
-    AudioClip(string name, float[] data, int channels, int frequency)
+    // Kept at the device's usual 16 bits, half the size of floats: the clips stay in memory for the whole session.
+    readonly short[] data;
+
+    AudioClip(string name, short[] data, int channels, int frequency)
     {
         Name = name;
         this.data = data;
@@ -15,7 +19,8 @@ public sealed class AudioClip
         Samples = data.Length / channels;
     }
 
-    /// <summary>Makes a clip from interleaved samples (copied); the length must be a whole number of frames.</summary>
+    /// <summary>Makes a clip from interleaved samples in −1..1 (rounded to 16 bits, beyond that range clipped); the length
+    /// must be a whole number of frames.</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -23,8 +28,13 @@ public sealed class AudioClip
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "the sample rate must be positive");
         if (data.Length % channels != 0)
             throw new ArgumentException($"{data.Length} samples are not a whole number of {channels}-channel frames", nameof(data));
-        return new AudioClip(name, (float[])data.Clone(), channels, frequency);
+        var pcm = new short[data.Length];
+        for (int i = 0; i < data.Length; i++) pcm[i] = Quantise(data[i]);
+        return new AudioClip(name, pcm, channels, frequency);
     }
+
+    /// <summary>A sample in −1..1 as 16-bit PCM, clipped; not-a-number is silence.</summary>
+    internal static short Quantise(float v) => float.IsNaN(v) ? (short)0 : (short)Math.Clamp(MathF.Round(v * FullScale), short.MinValue, short.MaxValue);
 
     /// <summary>Reads a RIFF WAV file: integer PCM of 8, 16, 24 or 32 bits or 32-bit float, mono or stereo.
     /// Anything else, and truncated or garbled files, throw <see cref="InvalidDataException"/> with a message naming the clip.</summary>
@@ -34,7 +44,7 @@ public sealed class AudioClip
         return new AudioClip(name, samples, channels, frequency);
     }
 
-    /// <summary>The clip as a WAV file of 16-bit PCM (samples beyond −1..1 are clipped).</summary>
+    /// <summary>The clip as a WAV file of 16-bit PCM.</summary>
     public byte[] ToWav() => WavWriter.Write(this);
 
     public string Name { get; }
@@ -54,8 +64,8 @@ public sealed class AudioClip
     /// a 2D clip plays at its set volume and pan wherever its source is.</summary>
     public bool Is3D { get; set; } = true;
 
-    /// <summary>The interleaved samples.</summary>
-    public ReadOnlySpan<float> Data => data;
+    /// <summary>The interleaved samples; <see cref="FullScale"/> stands for 1.0.</summary>
+    public ReadOnlySpan<short> Pcm => data;
 
     public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
 }

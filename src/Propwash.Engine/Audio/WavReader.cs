@@ -2,12 +2,12 @@ using System.Buffers.Binary;
 
 namespace Propwash.Engine.Audio;
 
-/// <summary>Decodes RIFF WAV data into interleaved float samples; every defect is reported, nothing reads past the end.</summary>
+/// <summary>Decodes RIFF WAV data into interleaved 16-bit samples; every defect is reported, nothing reads past the end.</summary>
 internal static class WavReader
 {
     const ushort FormatPcm = 1, FormatFloat = 3, FormatExtensible = 0xFFFE;
 
-    public static (float[] samples, int channels, int frequency) Read(ReadOnlySpan<byte> wav, string name)
+    public static (short[] samples, int channels, int frequency) Read(ReadOnlySpan<byte> wav, string name)
     {
         if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw Error(name, "not a WAV file (no RIFF/WAVE header)");
@@ -56,17 +56,17 @@ internal static class WavReader
 
         // A partial frame at the end is dropped.
         int frames = data.Length / blockAlign;
-        var samples = new float[frames * channels];
+        var samples = new short[frames * channels];
         for (int i = 0; i < samples.Length; i++)
         {
             var s = data.Slice(i * bytesPerSample, bytesPerSample);
             samples[i] = (bits, isFloat) switch
             {
-                (8, _) => (s[0] - 128) / 128f,
-                (16, _) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
-                (24, _) => ((s[0] | s[1] << 8 | s[2] << 16) << 8 >> 8) / 8388608f,
-                (32, false) => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
-                _ => Sanitize(BinaryPrimitives.ReadSingleLittleEndian(s)),
+                (8, _) => (short)((s[0] - 128) << 8),
+                (16, _) => BinaryPrimitives.ReadInt16LittleEndian(s),
+                (24, _) => AudioClip.Quantise(((s[0] | s[1] << 8 | s[2] << 16) << 8 >> 8) / 8388608f),
+                (32, false) => AudioClip.Quantise(BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f),
+                _ => AudioClip.Quantise(Sanitize(BinaryPrimitives.ReadSingleLittleEndian(s))),
             };
         }
         return (samples, channels, (int)rate);

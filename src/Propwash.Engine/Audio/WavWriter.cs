@@ -7,7 +7,7 @@ internal static class WavWriter
 {
     public static byte[] Write(AudioClip clip)
     {
-        var samples = clip.Data;
+        var samples = clip.Pcm;
         int dataBytes = samples.Length * 2;
         var wav = new byte[44 + dataBytes];
         var s = wav.AsSpan();
@@ -23,11 +23,7 @@ internal static class WavWriter
         BinaryPrimitives.WriteUInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteUInt32LittleEndian(s[40..], (uint)dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float v = Math.Clamp(samples[i], -1f, 1f) * 32767f;
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)MathF.Round(v));
-        }
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], samples[i]);
         return wav;
     }
 }

@@ -32,7 +32,8 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
         return high >= 0 && low >= 0;
     }
 
-    static byte ToByte(float channel) => (byte)Mathf.RoundToInt(Mathf.Clamp01(channel) * 255f);
+    /// <summary>A 0..1 channel as a byte, clamped and rounded.</summary>
+    public static byte ToByte(float channel) => (byte)Mathf.RoundToInt(Mathf.Clamp01(channel) * 255f);
 
     static int HexDigit(char c) => c switch
     {

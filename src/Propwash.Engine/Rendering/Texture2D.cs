@@ -14,6 +14,7 @@ public enum TextureWrapMode { Repeat, Clamp }
 public sealed class Texture2D : EngineObject
 {
     byte[] pixels;
+    Action<byte[]>? painter;
 
     public Texture2D(int width, int height, bool mipMaps = true)
     {
@@ -23,6 +24,38 @@ public sealed class Texture2D : EngineObject
         MipMaps = mipMaps;
         pixels = new byte[width * height * 4];
         Name = "Texture2D";
+    }
+
+    Texture2D(int width, int height, bool mipMaps, Action<byte[]> paint) : this(0, 0, mipMaps)
+    {
+        if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size cannot be negative");
+        Width = width;
+        Height = height;
+        painter = paint;
+    }
+
+    /// <summary>A texture whose texels are filled by <paramref name="paint"/> (given the zeroed RGBA bytes, bottom row
+    /// first) the first time anything reads or edits them: one of many textures of which few are ever shown holds no
+    /// memory until it is.</summary>
+    public static Texture2D Painted(int width, int height, Action<byte[]> paint, bool mipMaps = true)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture2D(width, height, mipMaps, paint);
+    }
+
+    /// <summary>The texels, painted first if they are still to be.</summary>
+    byte[] Texels
+    {
+        get
+        {
+            if (painter is { } paint)
+            {
+                painter = null;
+                pixels = new byte[Width * Height * 4];
+                paint(pixels);
+            }
+            return pixels;
+        }
     }
 
     public int Width { get; private set; }
@@ -47,20 +80,26 @@ public sealed class Texture2D : EngineObject
 
     /// <summary>Drops the texel bytes but keeps the size and the version, so a GPU copy made before stays as it is; for
     /// a drawing backend, after uploading a texture marked <see cref="ReleaseDataAfterUpload"/>.</summary>
-    public void ReleaseData() => pixels = [];
+    public void ReleaseData()
+    {
+        painter = null;
+        pixels = [];
+    }
 
     /// <summary>The texel bytes (RGBA, bottom row first). Edits show after <see cref="Apply"/>.</summary>
-    public byte[] RawPixels => pixels;
+    public byte[] RawPixels => Texels;
 
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
+        var pixels = Texels;
         return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         int i = Index(x, y);
+        var pixels = Texels;
         Color32 c = color;
         pixels[i] = c.R;
         pixels[i + 1] = c.G;
@@ -73,6 +112,7 @@ public sealed class Texture2D : EngineObject
     {
         if (colors.Length != Width * Height)
             throw new ArgumentException($"expected {Width * Height} colours, got {colors.Length}", nameof(colors));
+        var pixels = Texels;
         for (int i = 0; i < colors.Length; i++)
         {
             Color32 c = colors[i];
@@ -86,6 +126,7 @@ public sealed class Texture2D : EngineObject
     /// <summary>Sets every texel from RGBA bytes, bottom row first.</summary>
     public void SetPixels32(ReadOnlySpan<byte> rgba)
     {
+        var pixels = Texels;
         if (rgba.Length != pixels.Length)
             throw new ArgumentException($"expected {pixels.Length} bytes, got {rgba.Length}", nameof(rgba));
         rgba.CopyTo(pixels);
@@ -97,6 +138,7 @@ public sealed class Texture2D : EngineObject
         if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size cannot be negative");
         Width = width;
         Height = height;
+        painter = null;
         pixels = new byte[width * height * 4];
     }
 

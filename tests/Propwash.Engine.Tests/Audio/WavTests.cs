@@ -47,6 +47,8 @@ public class WavTests
         return ms.ToArray();
     }
 
+    static float[] Floats(AudioClip clip) => clip.Pcm.ToArray().Select(v => v / AudioClip.FullScale).ToArray();
+
     static byte[] Int16s(params short[] s) => s.SelectMany(BitConverter.GetBytes).ToArray();
 
     [Fact]
@@ -55,7 +57,7 @@ public class WavTests
         var clip = AudioClip.FromWav("beep", Wav(("fmt ", Fmt(1, 1, 8000, 16)), ("data", Int16s(0, 16384, -32768, 32767))));
         Assert.Equal(("beep", 1, 8000, 4), (clip.Name, clip.Channels, clip.Frequency, clip.Samples));
         Assert.Equal(4 / 8000f, clip.Length);
-        Assert.Equal(new[] { 0f, 0.5f, -1f, 32767 / 32768f }, clip.Data.ToArray());
+        Assert.Equal(new[] { 0f, 0.5f, -1f, 32767 / 32768f }, Floats(clip));
         Assert.True(clip.Is3D);
     }
 
@@ -73,7 +75,7 @@ public class WavTests
     [MemberData(nameof(Formats))]
     public void Reads_the_supported_encodings(string what, byte[] wav, float[] expected)
     {
-        Assert.Equal(expected, AudioClip.FromWav(what, wav).Data.ToArray());
+        Assert.Equal(expected, Floats(AudioClip.FromWav(what, wav)));
     }
 
     public static TheoryData<string, byte[], string> BadFiles
@@ -108,12 +110,13 @@ public class WavTests
     }
 
     [Fact]
-    public void Create_copies_samples_and_rejects_partial_frames()
+    public void Create_rounds_samples_to_16_bits_clipping_them_and_rejects_partial_frames()
     {
-        var data = new[] { 0.1f, 0.2f, 0.3f, 0.4f };
+        var data = new[] { 0.1f, -0.5f, 1.5f, -2f, float.NaN, 1f };
         var clip = AudioClip.Create("tone", data, 2, 100);
         data[0] = 9f;
-        Assert.Equal((2, 0.02f, 0.1f), (clip.Samples, clip.Length, clip.Data[0]));
+        Assert.Equal((3, 0.03f), (clip.Samples, clip.Length));
+        Assert.Equal(new short[] { 3277, -16384, 32767, -32768, 0, 32767 }, clip.Pcm.ToArray());
         Assert.Throws<ArgumentException>(() => AudioClip.Create("odd", new float[3], 2, 100));
     }
 }

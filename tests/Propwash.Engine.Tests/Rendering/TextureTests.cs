@@ -43,4 +43,20 @@ public class TextureTests
         Assert.Equal((4, 2), (t.Width, t.Height));
         Assert.False(t.IsBlank);
     }
+
+    [Fact]
+    public void A_painted_texture_paints_once_when_its_texels_are_first_read_and_never_after_release()
+    {
+        int paints = 0;
+        var t = Texture2D.Painted(2, 1, px => { paints++; px[4] = 200; });
+        Assert.Equal((2, 1, false, 0), (t.Width, t.Height, t.IsBlank, paints));
+        Assert.Equal(200, ((Color32)t.GetPixel(1, 0)).R);
+        Assert.Equal(8, t.RawPixels.Length);
+        Assert.Equal(1, paints);
+
+        var released = Texture2D.Painted(2, 1, _ => paints++);
+        released.ReleaseData();
+        Assert.Empty(released.RawPixels);
+        Assert.Equal(1, paints);
+    }
 }

@@ -13,8 +13,9 @@ public class SoundLibraryTests
     static float Rms(AudioClip clip)
     {
         double sum = 0;
-        foreach (float v in clip.Data) sum += v * v;
-        return (float)Math.Sqrt(sum / clip.Data.Length);
+        var data = clip.Floats();
+        foreach (float v in data) sum += v * v;
+        return (float)Math.Sqrt(sum / data.Length);
     }
 
     [Fact]
@@ -25,7 +26,7 @@ public class SoundLibraryTests
         foreach (var clip in clips)
         {
             float peak = 0f;
-            foreach (float v in clip.Data)
+            foreach (float v in clip.Floats())
             {
                 Assert.True(float.IsFinite(v), $"{clip.Name} has a sample {v}");
                 peak = MathF.Max(peak, MathF.Abs(v));
@@ -42,7 +43,7 @@ public class SoundLibraryTests
         Assert.Equal(6, loops.Count);
         foreach (var clip in loops)
         {
-            var data = clip.Data;
+            var data = clip.Floats();
             int ch = clip.Channels, frames = clip.Samples;
             for (int c = 0; c < ch; c++)
             {
@@ -85,7 +86,7 @@ public class SoundLibraryTests
             {
                 var back = AudioClip.FromWav(clip.Name, File.ReadAllBytes(Path.Combine(dir, clip.Name + ".wav")));
                 Assert.Equal((clip.Channels, clip.Samples, clip.Frequency), (back.Channels, back.Samples, back.Frequency));
-                Assert.Equal(clip.Data[clip.Data.Length / 2], back.Data[back.Data.Length / 2], 3);
+                Assert.Equal(clip.Pcm.ToArray(), back.Pcm.ToArray());
             }
         }
         finally
@@ -110,7 +111,7 @@ public class SoundLibraryTests
         double w = 2 * Math.PI * hz / clip.Frequency, coeff = 2 * Math.Cos(w), s1 = 0, s2 = 0;
         for (int i = 0; i < clip.Samples; i++)
         {
-            double s = clip.Data[i * clip.Channels] + coeff * s1 - s2;
+            double s = clip.Pcm[i * clip.Channels] / AudioClip.FullScale + coeff * s1 - s2;
             s2 = s1;
             s1 = s;
         }

@@ -1,6 +1,7 @@
 using Propwash.Engine.Audio;
 using Propwash.Game.Content.Sounds;
 using Propwash.Game.Content.Weather;
+using Propwash.Game.Tests.content;
 
 namespace Propwash.Game.Tests.weather;
 
@@ -10,7 +11,7 @@ public class WeatherSoundTests
 
     static float Rms(AudioClip clip, int channel, float from, float to)
     {
-        var data = clip.Data;
+        var data = clip.Floats();
         int a = (int)(from * clip.Frequency), b = Math.Min(clip.Samples, (int)(to * clip.Frequency));
         double sum = 0;
         for (int i = a; i < b; i++) sum += data[i * clip.Channels + channel] * data[i * clip.Channels + channel];
@@ -23,7 +24,7 @@ public class WeatherSoundTests
         var rain = WeatherSynth.Rain(GameSounds.RainName);
         Assert.Equal(2, rain.Channels);
         Assert.InRange(rain.Length, 2f, 10f);
-        var data = rain.Data;
+        var data = rain.Floats();
         for (int ch = 0; ch < 2; ch++)
         {
             // Sample-to-sample steps inside the clip, to compare the seam with.
@@ -35,7 +36,7 @@ public class WeatherSoundTests
             Assert.True(seam <= typical, $"channel {ch}: the seam jumps {seam}, 99% of steps are under {typical}");
             Assert.True(Rms(rain, ch, 0f, rain.Length) > 0.05f);
         }
-        Assert.Equal(data.ToArray(), WeatherSynth.Rain(GameSounds.RainName).Data.ToArray());
+        Assert.Equal(rain.Pcm.ToArray(), WeatherSynth.Rain(GameSounds.RainName).Pcm.ToArray());
     }
 
     [Fact]
@@ -49,8 +50,8 @@ public class WeatherSoundTests
             Assert.InRange(clip.Length, 3f, 10f);
             Assert.True(Rms(clip, 0, 0f, clip.Length) > 0.02f, $"{info.Clip} is nearly silent");
         }
-        Assert.Equal(WeatherSynth.Thunder(recordings[4]).Data.ToArray(), WeatherSynth.Thunder(recordings[4]).Data.ToArray());
-        Assert.NotEqual(WeatherSynth.Thunder(recordings[4]).Data.ToArray(), WeatherSynth.Thunder(recordings[5]).Data.ToArray());
+        Assert.Equal(WeatherSynth.Thunder(recordings[4]).Pcm.ToArray(), WeatherSynth.Thunder(recordings[4]).Pcm.ToArray());
+        Assert.NotEqual(WeatherSynth.Thunder(recordings[4]).Pcm.ToArray(), WeatherSynth.Thunder(recordings[5]).Pcm.ToArray());
     }
 
     [Fact]

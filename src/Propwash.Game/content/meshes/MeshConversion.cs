@@ -1,3 +1,4 @@
+using System.Numerics;
 using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 
@@ -13,10 +14,19 @@ public static class MeshConversion
             Vertices = b.Positions.ToArray(),
             Normals = b.Normals.ToArray(),
             Uv = b.Uvs.ToArray(),
-            Colors = b.Colors.Select(static c => (Color)c).ToArray(),
+            Colors = Colors(b.Colors),
             Triangles = b.Indices.ToArray(),
         };
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>The vertex colours, or none when every one is white: a mesh without colours is drawn white, and the
+    /// terrain's hundreds of thousands of vertices would otherwise carry sixteen bytes of white each.</summary>
+    static Color[] Colors(List<Vector4> colors)
+    {
+        foreach (var c in colors)
+            if (c != Vector4.One) return colors.Select(static c => (Color)c).ToArray();
+        return [];
     }
 }

@@ -55,7 +55,8 @@ internal static class SkyPainters
     }
 
     /// <summary>Scatters stars over a painted night sky: many small points, thinning out down the wall, a few bigger ones.</summary>
-    public static void AddStars(float[] grey, int size)
+
+    public static void AddStars(byte[] grey, int size)
     {
         var random = new RandomSource(7);
         int count = size * size / 100;
@@ -67,14 +68,15 @@ internal static class SkyPainters
             if (keep < wall * 0.9f) continue;
             float light = 0.55f + 0.45f * MathF.Pow(random.Value, 3f);
             int at = y * size + x;
-            grey[at] = MathF.Max(grey[at], light);
+            // Rounding to bytes keeps the order of greys, so the brighter wins here just as before rounding.
+            grey[at] = Math.Max(grey[at], Color32.ToByte(light));
             if (random.Value < 0.08f)
             {
-                float rim = light * 0.6f;
-                grey[at - 1] = MathF.Max(grey[at - 1], rim);
-                grey[at + 1] = MathF.Max(grey[at + 1], rim);
-                grey[at - size] = MathF.Max(grey[at - size], rim);
-                grey[at + size] = MathF.Max(grey[at + size], rim);
+                byte rim = Color32.ToByte(light * 0.6f);
+                grey[at - 1] = Math.Max(grey[at - 1], rim);
+                grey[at + 1] = Math.Max(grey[at + 1], rim);
+                grey[at - size] = Math.Max(grey[at - size], rim);
+                grey[at + size] = Math.Max(grey[at + size], rim);
             }
         }
     }

@@ -14,7 +14,7 @@ public static class SkyTextures
     public static readonly string[] Names =
         ["SkyClear", "SkyCumulus", "SkyOvercast", "SkySunset", "SkyNightStars", "SkyHaze", "SkyCirrus", "SkyStorm"];
 
-    static readonly Prepared<(string Name, int Size), float[]> greys = new();
+    static readonly Prepared<(string Name, int Size), byte[]> greys = new();
 
     /// <summary>Starts painting every sky on worker threads, for <see cref="PaintAll"/> to take.</summary>
     public static Task Prepare(int size = DefaultSize) => Task.WhenAll(Names.Select(name => Start(name, size)));
@@ -35,7 +35,7 @@ public static class SkyTextures
 
     static Task Start(string name, int size) => greys.Start((name, size), () => Grey(name, size));
 
-    static float[] Grey(string name, int size)
+    static byte[] Grey(string name, int size)
     {
         SkyPainter painter = name switch
         {
@@ -49,7 +49,7 @@ public static class SkyTextures
             "SkyStorm" => SkyPainters.Storm,
             _ => throw new ArgumentException($"no sky texture is called '{name}' (known: {string.Join(", ", Names)})", nameof(name)),
         };
-        var grey = new float[size * size];
+        var grey = new byte[size * size];
         var noise = new GradientNoise(Array.IndexOf(Names, name) + 1);
         for (int y = 0; y < size; y++)
         {
@@ -57,27 +57,29 @@ public static class SkyTextures
             for (int x = 0; x < size; x++)
             {
                 float u = (x + 0.5f) / size;
-                grey[y * size + x] = painter(SkyLayout.Direction(u, v), noise);
+                grey[y * size + x] = Color32.ToByte(painter(SkyLayout.Direction(u, v), noise));
             }
         }
         if (name == "SkyNightStars") SkyPainters.AddStars(grey, size);
         return grey;
     }
 
-    static Texture2D ToTexture(string name, float[] grey, int size)
+    /// <summary>A texture holding only the sky's greys, a quarter of its texels' size, until it is first drawn: most
+    /// sessions show one or two of the skies.</summary>
+    static Texture2D ToTexture(string name, byte[] g, int size)
     {
-        var texture = new Texture2D(size, size)
+        var texture = Texture2D.Painted(size, size, px =>
         {
-            Name = name, WrapMode = TextureWrapMode.Clamp, FilterMode = FilterMode.Trilinear, ReleaseDataAfterUpload = true,
-        };
-        var px = texture.RawPixels;
-        for (int i = 0; i < grey.Length; i++)
-        {
-            byte g = (byte)MathF.Round(Math.Clamp(grey[i], 0f, 1f) * 255f);
-            px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = g;
-            px[i * 4 + 3] = 255;
-        }
-        texture.Apply();
+            for (int i = 0; i < g.Length; i++)
+            {
+                px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = g[i];
+                px[i * 4 + 3] = 255;
+            }
+        });
+        texture.Name = name;
+        texture.WrapMode = TextureWrapMode.Clamp;
+        texture.FilterMode = FilterMode.Trilinear;
+        texture.ReleaseDataAfterUpload = true;
         return texture;
     }
 }
