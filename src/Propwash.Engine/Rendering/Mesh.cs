@@ -59,13 +59,18 @@ public sealed class Mesh : EngineObject
     public void ReleaseData()
     {
         TryGetUvRange(out _, out _);
+        DropStreams();
+        for (int i = 0; i < subMeshes.Length; i++) subMeshes[i] = noTriangles;
+    }
+
+    void DropStreams()
+    {
         vertices = [];
         normals = [];
         tangents = [];
         uv = [];
         uv2 = [];
         colors = [];
-        for (int i = 0; i < subMeshes.Length; i++) subMeshes[i] = noTriangles;
     }
 
     public int VertexCount => vertices.Length;
@@ -167,12 +172,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Removes every vertex stream and triangle (bounds too).</summary>
     public void Clear()
     {
-        vertices = [];
-        normals = [];
-        tangents = [];
-        uv = [];
-        uv2 = [];
-        colors = [];
+        DropStreams();
         if (subMeshes.Length == 1) subMeshes[0] = noTriangles;
         else subMeshes = [noTriangles];
         bounds = default;
