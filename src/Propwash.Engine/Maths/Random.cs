@@ -3,10 +3,13 @@ using System.Numerics;
 namespace Propwash.Engine.Maths;
 
 /// <summary>The shared <see cref="RandomSource"/> for game code, seeded with 0 until <see cref="InitState"/> is called.
-/// Not thread-safe: use it from the main thread only.</summary>
+/// Each thread has its own, so that runtimes on different threads (tests side by side) do not reseed or interleave
+/// each other's sequence; game code uses it from the main thread only.</summary>
 public static class Random
 {
-    static readonly RandomSource shared = new(0);
+    [ThreadStatic] static RandomSource? perThread;
+
+    static RandomSource shared => perThread ??= new RandomSource(0);
 
     /// <summary>Reseeds the shared source, restarting its sequence.</summary>
     public static void InitState(int seed) => shared.Seed(seed);
