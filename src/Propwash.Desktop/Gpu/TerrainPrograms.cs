@@ -15,7 +15,7 @@ internal sealed class TerrainPrograms(ShaderLibrary shaders)
     public GpuProgram For(Mesh mesh, Material m, LightingFeatures features, in Bounds bounds, Vector3 eye)
     {
         var (layers, normals) = MaterialUniforms.TerrainVariant(m);
-        if (normals > 0 && Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= MaterialUniforms.BumpDistance) normals = 0;
+        if (normals > 0 && Vector3.Distance(bounds.ClosestPoint(eye), eye) >= MaterialUniforms.BumpDistance) normals = 0;
         return shaders.Terrain(Mask(mesh, m, layers), normals, features);
     }
 
