@@ -167,6 +167,7 @@ public sealed class SceneRenderer : EngineModule
         shadow.End(width, height);
     }
 
+    /// <summary>Each batch group's casting parts in the shadow box, one draw per group.</summary>
     void RenderBatchShadows(RenderWorld world, int mask, Frustum box)
     {
         var batches = world.Batches;
