@@ -24,6 +24,7 @@ public sealed class SceneRenderer : EngineModule
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
+    readonly Matrix4x4[] partMatrices = new Matrix4x4[MeshBatch.MaxParts];
     readonly ParticleQuads particleQuads = new();
     readonly UiDrawer ui = new();
     Engine.Rendering.Texture2D? softDot;
@@ -142,14 +143,15 @@ public sealed class SceneRenderer : EngineModule
         var box = shadowBox = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
         shadow.Begin();
         state.Apply(Blend.None, cullBack: false, writeDepth: true);
+        int mask = camera!.CullingMask;
+        RenderBatchShadows(world, mask, box);
         var p = shaders!.ShadowCaster;
         Use(p);
         p.Set("uViewProj", shadow.ViewProjection);
         int model = p.Loc("uModel");
-        int mask = camera!.CullingMask;
         foreach (var r in world.Renderers)
         {
-            if (!r.CastShadows || r is not MeshRenderer mr || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (!r.CastShadows || r is not MeshRenderer mr || mr.Batch != null || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var mesh = mr.Mesh;
             if (mesh == null || !box.Intersects(r.Bounds)) continue;
             var gpu = cache.Mesh(mesh);
@@ -163,6 +165,37 @@ public sealed class SceneRenderer : EngineModule
             }
         }
         shadow.End(width, height);
+    }
+
+    /// <summary>Each batch group's casting parts in the shadow box, one draw per group.</summary>
+    void RenderBatchShadows(RenderWorld world, int mask, Frustum box)
+    {
+        var batches = world.Batches;
+        for (int b = 0; b < batches.Count; b++)
+            for (int g = 0; g < batches[b].Groups.Count; g++)
+            {
+                var group = batches[b].Groups[g];
+                var m = group.Material;
+                if (m.IsTransparent || !CastsShadow(m.Shader)) continue;
+                int n = group.PartCount, cast = 0;
+                for (int i = 0; i < n; i++)
+                {
+                    var part = group.Part(i);
+                    bool shows = group.Shows(i, mask) && part!.CastShadows && box.Intersects(part.Bounds);
+                    partMatrices[i] = shows ? part!.LocalToWorld : MeshBatch.Hidden;
+                    if (shows) cast++;
+                }
+                if (cast == 0) continue;
+                var p = shaders!.PartsShadowCaster;
+                if (p != current)
+                {
+                    Use(p);
+                    p.Set("uViewProj", shadow!.ViewProjection);
+                }
+                GpuProgram.Set(p.Loc("uParts"), partMatrices.AsSpan(0, n));
+                LastTriangles += cache.Mesh(group.Mesh).Draw(0);
+                if (Profile != null) Profile.Draws++;
+            }
     }
 
     static bool CastsShadow(string shader) => shader is not ("Billboard" or "UI") && !shader.StartsWith("Particles", StringComparison.Ordinal) &&
@@ -185,6 +218,7 @@ public sealed class SceneRenderer : EngineModule
             switch (item.Source)
             {
                 case MeshRenderer mr: DrawMesh(mr, item, pass); break;
+                case MeshBatch batch: DrawBatch(batch.Groups[item.SubMesh], item, cam.CullingMask, pass); break;
                 case TextMesh tm: DrawText(tm, pass); break;
                 case ParticleSystem ps: DrawParticles(ps, cam, pass); break;
             }
@@ -317,6 +351,40 @@ public sealed class SceneRenderer : EngineModule
         if (shadowed) p.Set("uShadowStrength", shadowStrength);
         MaterialUniforms.Apply(p, style, m, cache);
         LastTriangles += gpu.Draw(item.SubMesh);
+        if (Profile != null) Profile.Draws++;
+    }
+
+    /// <summary>One draw for every part of <paramref name="group"/> the camera shows, each placed by its own matrix; a
+    /// material whose program has no build for batches draws part by part.</summary>
+    void DrawBatch(MeshBatch.Group group, in RenderItem item, int mask, in Pass pass)
+    {
+        var m = item.Material;
+        var style = SurfaceStyle.For(m, warnUnknown);
+        if (!ShaderLibrary.HasParts(style.Program))
+        {
+            for (int i = 0; i < group.PartCount; i++)
+                if (group.Shows(i, mask)) DrawMesh(group.Part(i)!, item with { SubMesh = 0 }, pass);
+            return;
+        }
+        group.Bounds(mask, out var bounds);
+        bool receives = false;
+        for (int i = 0; i < group.PartCount; i++)
+        {
+            bool shows = group.Shows(i, mask);
+            partMatrices[i] = shows ? group.Part(i)!.LocalToWorld : MeshBatch.Hidden;
+            receives |= shows && group.Part(i)!.ReceiveShadows;
+        }
+        state.Apply(style);
+        bool shadowed = shadowActive && receives && shadowBox.Intersects(bounds);
+        var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
+                       (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
+        var p = shaders!.Parts(style.Program, features, style.AlphaCutoff > 0f);
+        BeginProgram(p, pass);
+        state.Mirrored(false);
+        GpuProgram.Set(p.Loc("uParts"), partMatrices.AsSpan(0, group.PartCount));
+        if (shadowed) p.Set("uShadowStrength", shadowStrength);
+        MaterialUniforms.Apply(p, style, m, cache);
+        LastTriangles += cache.Mesh(group.Mesh).Draw(0);
         if (Profile != null) Profile.Draws++;
     }
 

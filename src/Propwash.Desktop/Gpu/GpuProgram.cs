@@ -11,6 +11,8 @@ internal sealed unsafe class GpuProgram
     static readonly delegate* unmanaged<uint, uint, int*, void> getProgram = (delegate* unmanaged<uint, uint, int*, void>)Gl.Proc("glGetProgramiv");
     static readonly delegate* unmanaged<uint, uint, int, int*, int*, uint*, byte*, void> getActiveUniform =
         (delegate* unmanaged<uint, uint, int, int*, int*, uint*, byte*, void>)Gl.Proc("glGetActiveUniform");
+    static readonly delegate* unmanaged<int, int, byte, float*, void> uniformMatrices =
+        (delegate* unmanaged<int, int, byte, float*, void>)Gl.Proc("glUniformMatrix4fv");
 
     readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
     readonly bool allKnown;
@@ -114,6 +116,14 @@ internal sealed unsafe class GpuProgram
     public static void Set(int loc, in Matrix4x4 m)
     {
         if (loc >= 0) Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(m));
+    }
+
+    /// <summary>Uploads System.Numerics matrices to a mat4 array as <see cref="Set(int, in Matrix4x4)"/> does one: their
+    /// row-major memory read as column-major is exactly the transpose GLSL needs.</summary>
+    public static void Set(int loc, ReadOnlySpan<Matrix4x4> m)
+    {
+        if (loc < 0 || m.Length == 0) return;
+        fixed (Matrix4x4* p = m) uniformMatrices(loc, m.Length, 0, (float*)p);
     }
 
     /// <summary>Binds a texture to a unit and points the sampler uniform at it.</summary>

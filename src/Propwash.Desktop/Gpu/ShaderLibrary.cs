@@ -13,6 +13,8 @@ internal sealed class ShaderLibrary
     const int Variants = 4;
 
     readonly GpuProgram[] programs;
+    readonly GpuProgram?[] partPrograms = new GpuProgram?[6 * Variants];
+    GpuProgram? partsShadowCaster;
     readonly GpuProgram?[] terrain = new GpuProgram?[TerrainLayerMask.All * 3 * Variants];
     readonly string[] defines;
 
@@ -49,6 +51,30 @@ internal sealed class ShaderLibrary
             _ => 0,
         }];
 
+    /// <summary>Whether a kind has a build for mesh batches (<see cref="Parts"/>).</summary>
+    public static bool HasParts(ProgramKind p) => p is ProgramKind.Lit or ProgramKind.FlatLit or ProgramKind.Unlit;
+
+    /// <summary>The build of a lit or unlit program that places each vertex by its part's matrix (a mesh batch's draw),
+    /// compiled on first use.</summary>
+    public GpuProgram Parts(ProgramKind p, LightingFeatures features, bool alphaTest = false)
+    {
+        int v = p == ProgramKind.Unlit ? (alphaTest ? 1 : 0) : (int)features;
+        return partPrograms[(int)p * Variants + v] ??= p switch
+        {
+            ProgramKind.Lit => GpuProgram.Compile($"Lit{Suffix(features)}+Parts", LitShader.Vertex, LitShader.Fragment, [.. With(features), .. partDefines]),
+            ProgramKind.FlatLit => GpuProgram.Compile($"Lit/Flat{Suffix(features)}+Parts", LitShader.Vertex, LitShader.Fragment, [.. With(features), "FLAT", .. partDefines]),
+            ProgramKind.Unlit => GpuProgram.Compile(alphaTest ? "Unlit+AlphaTest+Parts" : "Unlit+Parts", UnlitShader.Vertex, UnlitShader.Fragment,
+                [.. defines, .. alphaTest ? ["ALPHA_TEST"] : Array.Empty<string>(), .. partDefines]),
+            _ => throw new ArgumentException($"{p} has no build for mesh batches", nameof(p)),
+        };
+    }
+
+    /// <summary>The shadow caster for mesh batches, compiled on first use.</summary>
+    public GpuProgram PartsShadowCaster =>
+        partsShadowCaster ??= GpuProgram.Compile("ShadowCaster+Parts", ShadowCasterShader.Vertex, ShadowCasterShader.Fragment, partDefines);
+
+    static readonly string[] partDefines = ["PARTS", $"MAX_PARTS {Engine.Rendering.MeshBatch.MaxParts}"];
+
     /// <summary>The terrain program for a set of layers (bit i: layer i, 1..15) and a normal mapping mode (0 none, 1 shared,
     /// 2 per layer), compiled on first use.</summary>
     public GpuProgram Terrain(int layerMask, int normals, LightingFeatures features)
@@ -75,6 +101,8 @@ internal sealed class ShaderLibrary
     {
         foreach (var p in programs) p?.Unload();
         foreach (var p in terrain) p?.Unload();
+        foreach (var p in partPrograms) p?.Unload();
         ShadowCaster.Unload();
+        partsShadowCaster?.Unload();
     }
 }

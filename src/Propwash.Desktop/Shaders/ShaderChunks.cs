@@ -3,14 +3,29 @@ namespace Propwash.Desktop.Shaders;
 /// <summary>GLSL pieces shared by the programs: the common header, logarithmic depth, and lighting with the main light's shadow.</summary>
 internal static class ShaderChunks
 {
+    /// <summary>uModel and uNormalMatrix. Built with PARTS (a mesh batch: many parts in one draw) they are the matrix of the
+    /// vertex's part, picked from uParts by the part index in the second uv channel; the parts are rigid, so their normal
+    /// matrix is the model's cofactor matrix, the inverse transpose scaled by the (positive) determinant.</summary>
+    public const string ModelTransform = """
+        #ifdef PARTS
+        uniform mat4 uParts[MAX_PARTS];
+        mat4 partMatrix() { return uParts[int(vertexTexCoord2.x + 0.5)]; }
+        mat4 partNormal(mat4 m) { return mat4(mat3(cross(m[1].xyz, m[2].xyz), cross(m[2].xyz, m[0].xyz), cross(m[0].xyz, m[1].xyz))); }
+        #define uModel partMatrix()
+        #define uNormalMatrix partNormal(partMatrix())
+        #else
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        #endif
+        """;
+
     /// <summary>Vertex side: transforms, and vLogZ = 1 + view depth for logarithmic depth. Where reversed float depth is not
     /// available (LOG_DEPTH defined), perspective cameras spread depth logarithmically over their whole range
     /// (uLogDepth = 2 / log2(far + 1)), so a runway 5 cm above its terrain stays separate kilometres away. Without
     /// LOG_DEPTH the varying is left out: a software rasteriser sets up and interpolates every varying of every triangle.</summary>
     public const string VertexHeader = $$"""
         {{Gpu.VertexSlots.Declarations}}
-        uniform mat4 uModel;
-        uniform mat4 uNormalMatrix;
+        {{ModelTransform}}
         uniform mat4 uViewProj;
         uniform float uLogDepth;
         #ifdef LOG_DEPTH

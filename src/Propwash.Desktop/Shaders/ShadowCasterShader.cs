@@ -3,9 +3,10 @@ namespace Propwash.Desktop.Shaders;
 /// <summary>Depth only, seen from the main light (an orthographic view, so plain depth).</summary>
 internal static class ShadowCasterShader
 {
-    public const string Vertex = """
+    public const string Vertex = $$"""
         in vec3 vertexPosition;
-        uniform mat4 uModel;
+        in vec2 vertexTexCoord2;
+        {{ShaderChunks.ModelTransform}}
         uniform mat4 uViewProj;
 
         void main()

@@ -8,6 +8,10 @@ public sealed class MeshRenderer : Renderer
     Bounds worldBounds;
     int boundsTransformVersion = -1, boundsMeshVersion = -1;
     Mesh? boundsMesh;
+    internal MeshBatch? batch;
+
+    /// <summary>The batch that draws this renderer together with others of its material, or null when it draws alone.</summary>
+    public MeshBatch? Batch => batch;
 
     /// <summary>The mesh drawn, or null when the object has no mesh holder or it is empty.</summary>
     public Mesh? Mesh

@@ -8,6 +8,7 @@ internal sealed class RenderRegistry : EngineModule
 {
     public readonly SwapList<Renderer> Renderers = new(static r => ref r.registrySlot);
     public readonly List<Light> Lights = new();
+    public readonly List<MeshBatch> Batches = new();
     public Color Ambient = new(0.2f, 0.2f, 0.2f, 1f);
     public float ShadowDistance = 250f;
     public bool Drawn;

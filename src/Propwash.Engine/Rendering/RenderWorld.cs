@@ -5,7 +5,7 @@ using Propwash.Engine.Maths;
 namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
-/// the renderers and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
+/// the renderers, mesh batch groups and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
 /// back (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
 public sealed class RenderWorld
 {
@@ -69,6 +69,10 @@ public sealed class RenderWorld
 
     public SwapList<Renderer> Renderers => registry.Renderers;
 
+    /// <summary>Enabled mesh batches on active objects; the renderers they draw are in <see cref="Renderers"/> too, marked by
+    /// <see cref="MeshRenderer.Batch"/>.</summary>
+    public IReadOnlyList<MeshBatch> Batches => registry.Batches;
+
     public Color AmbientLight => registry.Ambient;
 
     public float ShadowDistance => registry.ShadowDistance;
@@ -93,9 +97,22 @@ public sealed class RenderWorld
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
+        foreach (var batch in registry.Batches)
+        {
+            batch.Refresh();
+            var groups = batch.Groups;
+            for (int g = 0; g < groups.Count; g++)
+            {
+                var group = groups[g];
+                if (!group.Bounds(mask, out var b) || !frustum.Intersects(b)) continue;
+                var m = group.Material;
+                float depth = Vector3.Dot(b.Center - eye, forward);
+                items.Add(new RenderItem(batch, m, g, m.RenderQueue, m.RenderQueue > Material.LastOpaqueQueue ? depth : depth + b.Extents.Length()));
+            }
+        }
         foreach (var r in registry.Renderers)
         {
-            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || r is MeshRenderer { Batch: not null }) continue;
             int subMeshes = r is MeshRenderer mr ? mr.Mesh?.SubMeshCount ?? 0 : 1;
             if (subMeshes == 0) continue;
             var b = r.Bounds;

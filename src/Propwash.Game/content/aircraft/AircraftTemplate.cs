@@ -133,6 +133,8 @@ public static class AircraftTemplate
         p.StumpWingR = Visual(p.Model, "Stump_WingR", AircraftShapes.Stump(new Vector3(1.6f, AircraftShapes.WingY(1.6f), 0.4f), new Vector3(4.2f, AircraftShapes.WingY(4.2f), 0.4f), 0.3f, 2.2f), m.Burnt).Transform;
         p.StumpTail = Visual(p.Model, "Stump_Tail", AircraftShapes.Stump(new Vector3(0, 0.2f, -9.5f), new Vector3(0, 0.35f, -11.2f), 1.6f, 1.5f), m.Burnt).Transform;
         foreach (var s in new[] { p.StumpWingL, p.StumpWingR, p.StumpTail }) s.GameObject.SetActive(false);
+        // Some forty parts in six materials: drawn as one draw per material, each part still moving on its own.
+        p.Model.GameObject.AddComponent<MeshBatch>();
     }
 
     static Transform BuildWing(Parts p, AircraftMaterials m, float side, string tag, int[] engines)
