@@ -178,6 +178,7 @@ public sealed partial class PhysicsWorld
         int v = t.Version;
         if (v == c.staticPoseVersion) return;
         c.staticPoseVersion = v;
+        StaticsVersion++;
         var h = c.host!;
         if (!NearlySame(t.LossyScale, c.placedScale)) h.ShapesDirty = true;
         else Place(h.Body, t.Position.ToJ(), t.Rotation.ToJ());
@@ -326,6 +327,7 @@ public sealed partial class PhysicsWorld
     void RebuildStaticHost(PhysicsHost host)
     {
         host.ShapesDirty = false;
+        StaticsVersion++;
         var c = host.StaticOwner!;
         RemoveShapes(c);
         var t = c.Transform;

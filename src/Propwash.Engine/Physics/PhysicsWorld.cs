@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld : EngineModule
     /// that the lists sorted out of <see cref="Colliders"/> know when to sort again.</summary>
     internal int LayoutVersion;
 
+    /// <summary>Grows whenever a static collider is placed anew or its shapes are rebuilt.</summary>
+    internal int StaticsVersion;
+
     public PhysicsWorld()
     {
         World = new World
