@@ -22,6 +22,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Counts re-parentings, so that what depends on the hierarchy's shape can tell when to look again.</summary>
     internal int ParentingVersion;
 
+    /// <summary>Set when a placement that carries a static collider changes; the physics clears it once it has looked.</summary>
+    internal bool StaticCollidersMoved;
+
     /// <summary>Counts tag changes, for lookups by tag that keep their answer until one happens.</summary>
     internal int TagVersion;
 

@@ -21,6 +21,10 @@ public sealed class Transform : Component
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     int version;
 
+    /// <summary>How many static colliders sit on this placement: moving it tells the runtime, so that the physics looks
+    /// for moved statics only in a step after one of them moved.</summary>
+    internal int staticColliders;
+
     /// <summary>Grows whenever this placement or one of its parents changes; lets observers skip work when nothing moved.</summary>
     public int Version { get { EnsureWorld(); return version; } }
 
@@ -247,6 +251,7 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        if (staticColliders != 0) GameObject.runtime.StaticCollidersMoved = true;
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Propwash.Engine.Particles;
 
 /// <summary>The live particles of one system in a fixed-capacity array; dead ones are swap-removed, so order is not kept.
@@ -61,20 +63,48 @@ internal sealed class ParticleBuffer
         }
         var left = remaining;
         int count = Count;
+        // Each lifetime loses dt exactly once, whichever slot a removal moves it to, so all of them lose it at once
+        // and the removals that follow see the same values as one pass that does both.
+        if (!Subtract(left.AsSpan(0, count), dt)) return;
         for (int i = 0; i < count;)
         {
-            float r = left[i] - dt;
-            if (r <= 0f)
+            if (left[i] <= 0f)
             {
                 count--;
                 left[i] = left[count];
                 items[i] = items[count];
                 continue;
             }
-            left[i] = r;
             i++;
         }
         Count = count;
+    }
+
+    /// <summary>Subtracts <paramref name="dt"/> from every value; true when some value is no longer above zero.</summary>
+    static bool Subtract(Span<float> values, float dt)
+    {
+        int i = 0;
+        bool spent = false;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var step = new Vector<float>(dt);
+            var ended = Vector<int>.Zero;
+            for (; i <= values.Length - Vector<float>.Count; i += Vector<float>.Count)
+            {
+                var slice = values.Slice(i, Vector<float>.Count);
+                var v = new Vector<float>(slice) - step;
+                v.CopyTo(slice);
+                ended |= Vector.LessThanOrEqual(v, Vector<float>.Zero);
+            }
+            spent = ended != Vector<int>.Zero;
+        }
+        for (; i < values.Length; i++)
+        {
+            float r = values[i] - dt;
+            values[i] = r;
+            spent |= r <= 0f;
+        }
+        return spent;
     }
 
     void Join()

@@ -47,6 +47,7 @@ public abstract class Collider : Behaviour
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            if (world is not null) world.LayoutVersion++;
             GeometryChanged();
         }
     }

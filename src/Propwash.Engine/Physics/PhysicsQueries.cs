@@ -17,6 +17,7 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly StaticCeiling ceiling;
     int mask;
     Collider? only;
     PhysicsHost? exclude;
@@ -25,6 +26,7 @@ internal sealed class PhysicsQueries
     public PhysicsQueries(PhysicsWorld world)
     {
         this.world = world;
+        ceiling = new StaticCeiling(world);
         rayPre = p => p is IColliderShape s && Accept(s.Owner);
         rayPost = r => r.Lambda > 0f;
         sweepPre = p => p is IColliderShape s && p is not HeightfieldShape && Accept(s.Owner);
@@ -86,11 +88,18 @@ internal sealed class PhysicsQueries
         return Ray(origin.ToJ(), dir, maxDistance, ref hit);
     }
 
-    /// <summary>First static solid surface along a segment (for the tunnelling guard); the normal faces the origin.</summary>
+    /// <summary>First static solid surface along a segment (for the tunnelling guard); the normal faces the origin. A
+    /// segment high above all static geometry (a body in flight) is answered without a walk of the world's tree.</summary>
     public bool RaycastStatic(JVector origin, JVector dir, float length, int layerMask, out float distance, out JVector normal)
     {
         Begin(layerMask, statics: true);
         var hit = default(RaycastHit);
+        if (ceiling.Clears(origin, origin + dir * length))
+        {
+            distance = hit.Distance;
+            normal = hit.Normal.ToJ();
+            return false;
+        }
         bool ok = Ray(origin, dir, length, ref hit);
         distance = hit.Distance;
         normal = hit.Normal.ToJ();

@@ -12,7 +12,8 @@ public sealed partial class PhysicsWorld
     const float SleepSpeed = 0.1f;
 
     readonly List<Collider> scratchColliders = new();
-    int seenParenting = -1;
+    readonly List<Collider> staticColliders = new(), bodyColliders = new();
+    int seenParenting = -1, sortedLayout = -1;
 
     /// <summary>Set when some host's shapes need a rebuild, so that a flush with nothing to rebuild skips the walk.</summary>
     internal bool ShapesPending;
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld
         }
         else if (!Colliders.Contains(c)) Colliders.Add(c);
         attachPending = true;
+        LayoutVersion++;
     }
 
     internal void ColliderDisabled(Collider c)
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (!Colliders.Remove(c)) return;
+        LayoutVersion++;
         Detach(c);
         triggers.Forget(c);
     }
@@ -132,43 +135,32 @@ public sealed partial class PhysicsWorld
             if (Colliders[i].host is { IsStatic: true, ShapesDirty: true } h) RebuildStaticHost(h);
     }
 
-    /// <summary>Per step: re-parenting, moved statics, child colliders moved on their body, and bodies teleported through their transform.</summary>
+    /// <summary>Per step: re-parenting, moved statics, child colliders moved on their body, and bodies teleported through their transform.
+    /// Statics are looked at only after one of their placements changed; the colliders are sorted into statics and
+    /// colliders on bodies whenever the world's layout changed.</summary>
     void SyncTransforms()
     {
         // Which body a collider rides on changes only with the hierarchy (bodies coming and going flush on their own).
         bool reparented = Runtime.ParentingVersion != seenParenting;
         seenParenting = Runtime.ParentingVersion;
-        for (int i = 0; i < Colliders.Count; i++)
+        bool staticsMoved = Runtime.StaticCollidersMoved;
+        Runtime.StaticCollidersMoved = false;
+        if (reparented || sortedLayout != LayoutVersion)
         {
-            var c = Colliders[i];
-            if (reparented || c.host is not { Removed: false }) EnsureAttached(c);
-            var h = c.host!;
-            if (h.IsStatic)
+            for (int i = 0; i < Colliders.Count; i++)
             {
-                var t = c.Transform;
-                int v = t.Version;
-                if (v == c.staticPoseVersion) continue;
-                c.staticPoseVersion = v;
-                if (!NearlySame(t.LossyScale, c.placedScale)) h.ShapesDirty = true;
-                else
-                {
-                    Place(h.Body, t.Position.ToJ(), t.Rotation.ToJ());
-                }
+                var c = Colliders[i];
+                if (reparented || c.host is not { Removed: false }) EnsureAttached(c);
+                if (c.host!.IsStatic) SyncStatic(c);
+                else SyncOnBody(c);
             }
-            else
-            {
-                var rb = h.Rigidbody!;
-                int v = c.Transform.Version, bv = rb.Transform.Version;
-                if (v == c.checkedPoseVersion && bv == c.checkedBodyPoseVersion) continue;
-                PlacementOnBody(c, rb, out var pos, out var rot, out var scale);
-                if (!NearlySame(pos, c.placedPosition) || !NearlySame(rot, c.placedRotation) || !NearlySame(scale, c.placedScale))
-                    h.ShapesDirty = true;
-                else
-                {
-                    c.checkedPoseVersion = v;
-                    c.checkedBodyPoseVersion = bv;
-                }
-            }
+            SortColliders();
+        }
+        else
+        {
+            if (staticsMoved)
+                for (int i = 0; i < staticColliders.Count; i++) SyncStatic(staticColliders[i]);
+            for (int i = 0; i < bodyColliders.Count; i++) SyncOnBody(bodyColliders[i]);
         }
         if (reparented)
             for (int i = 0; i < WheelColliders.Count; i++) EnsureWheelAttached(WheelColliders[i]);
@@ -178,6 +170,47 @@ public sealed partial class PhysicsWorld
             if (rb.Transform.Version != rb.poseVersion) TeleportFromTransform(rb);
         }
         Flush();
+    }
+
+    void SyncStatic(Collider c)
+    {
+        var t = c.Transform;
+        int v = t.Version;
+        if (v == c.staticPoseVersion) return;
+        c.staticPoseVersion = v;
+        StaticsVersion++;
+        var h = c.host!;
+        if (!NearlySame(t.LossyScale, c.placedScale)) h.ShapesDirty = true;
+        else Place(h.Body, t.Position.ToJ(), t.Rotation.ToJ());
+    }
+
+    void SyncOnBody(Collider c)
+    {
+        var h = c.host!;
+        var rb = h.Rigidbody!;
+        int v = c.Transform.Version, bv = rb.Transform.Version;
+        if (v == c.checkedPoseVersion && bv == c.checkedBodyPoseVersion) return;
+        PlacementOnBody(c, rb, out var pos, out var rot, out var scale);
+        if (!NearlySame(pos, c.placedPosition) || !NearlySame(rot, c.placedRotation) || !NearlySame(scale, c.placedScale))
+            h.ShapesDirty = true;
+        else
+        {
+            c.checkedPoseVersion = v;
+            c.checkedBodyPoseVersion = bv;
+        }
+    }
+
+    void SortColliders()
+    {
+        sortedLayout = LayoutVersion;
+        staticColliders.Clear();
+        bodyColliders.Clear();
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.host is not { Removed: false }) continue;
+            (c.host.IsStatic ? staticColliders : bodyColliders).Add(c);
+        }
     }
 
     void EnsureAttached(Collider c)
@@ -235,6 +268,8 @@ public sealed partial class PhysicsWorld
         host.Colliders.Add(c);
         host.ShapesDirty = true;
         c.host = host;
+        if (host.IsStatic) c.Transform.staticColliders++;
+        LayoutVersion++;
         c.staticPoseVersion = -1;
         PrepareReports(c.GameObject);
         if (rb is not null && rb.GameObject != c.GameObject) PrepareReports(rb.GameObject);
@@ -260,9 +295,11 @@ public sealed partial class PhysicsWorld
         {
             if (!host.Removed) World.Remove(host.Body);
             host.Removed = true;
+            c.Transform.staticColliders--;
         }
         else host.ShapesDirty = true;
         c.host = null;
+        LayoutVersion++;
     }
 
     void RemoveShapes(Collider c)
@@ -290,6 +327,7 @@ public sealed partial class PhysicsWorld
     void RebuildStaticHost(PhysicsHost host)
     {
         host.ShapesDirty = false;
+        StaticsVersion++;
         var c = host.StaticOwner!;
         RemoveShapes(c);
         var t = c.Transform;

@@ -26,6 +26,13 @@ public sealed partial class PhysicsWorld : EngineModule
     readonly Dictionary<ulong, Collider> ownerById = new();
     bool attachPending;
 
+    /// <summary>Grows whenever a collider joins or leaves the world, changes host or becomes or stops being a trigger, so
+    /// that the lists sorted out of <see cref="Colliders"/> know when to sort again.</summary>
+    internal int LayoutVersion;
+
+    /// <summary>Grows whenever a static collider is placed anew or its shapes are rebuilt.</summary>
+    internal int StaticsVersion;
+
     public PhysicsWorld()
     {
         World = new World

@@ -25,29 +25,31 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly List<(int, int)> ended = new();
     /// <summary>This step's boxes of the shapes on bodies: a static trigger can only meet a shape inside one of them.</summary>
     readonly List<JBoundingBox> bodyBoxes = new();
+    /// <summary>The colliders on bodies and the triggers in the world, in the world's order, sorted out again only when
+    /// the world's layout changes rather than every step.</summary>
+    readonly List<Collider> onBodies = new(), triggerColliders = new();
+    int sortedLayout = -1;
     int step;
 
     public void Update()
     {
         step++;
         events.Clear();
-        var colliders = world.Colliders;
+        if (sortedLayout != world.LayoutVersion) Sort();
         // Room for every proxy a query could return, made while the world grows rather than at the first big query.
         int proxies = world.World.DynamicTree.Proxies.Count;
         if (candidates.Capacity < proxies) candidates.Capacity = proxies;
         bodyBoxes.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].host is { IsStatic: false })
-                foreach (var shape in colliders[i].attached) bodyBoxes.Add(shape.WorldBoundingBox);
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < onBodies.Count; i++)
+            foreach (var shape in onBodies[i].attached) bodyBoxes.Add(shape.WorldBoundingBox);
+        for (int i = 0; i < triggerColliders.Count; i++)
         {
-            var t = colliders[i];
-            if (t.IsSolid || t.host is null) continue;
+            var t = triggerColliders[i];
             foreach (var shape in t.attached)
             {
                 if (shape is HeightfieldShape) continue;
                 var box = shape.WorldBoundingBox;
-                if (t.host.IsStatic && !AnyBodyBoxTouches(box)) continue;
+                if (t.host!.IsStatic && !AnyBodyBoxTouches(box)) continue;
                 world.Queries.Candidates(box, candidates);
                 foreach (var proxy in candidates)
                     if (proxy is IColliderShape s && Relevant(t, s.Owner) && Touches(shape, proxy)) Seen(t, s.Owner);
@@ -63,6 +65,18 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         }
         foreach (var key in ended)
             if (pairs.Remove(key, out var pair)) pool.Push(pair);
+    }
+
+    void Sort()
+    {
+        sortedLayout = world.LayoutVersion;
+        onBodies.Clear();
+        triggerColliders.Clear();
+        foreach (var c in world.Colliders)
+        {
+            if (c.host is { IsStatic: false }) onBodies.Add(c);
+            if (!c.IsSolid && c.host is not null) triggerColliders.Add(c);
+        }
     }
 
     bool AnyBodyBoxTouches(in JBoundingBox box)

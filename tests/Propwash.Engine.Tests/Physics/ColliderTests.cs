@@ -56,6 +56,14 @@ public class ColliderTests : PhysicsFixture
         Frames(1);
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(16f, hit.Distance, 3);
+        // Settled for a while, then moved through a parent: the move still reaches the physics.
+        var stand = new GameObject("stand");
+        wall.Transform.SetParent(stand.Transform);
+        Frames(5);
+        stand.Transform.Position = new Vector3(0, 0, 10);
+        Frames(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(26f, hit.Distance, 3);
     }
 
     [Fact]
