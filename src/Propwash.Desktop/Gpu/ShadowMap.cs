@@ -8,7 +8,9 @@ namespace Propwash.Desktop.Gpu;
 /// viewing camera's first <see cref="RenderWorld.ShadowDistance"/> metres, snapped to whole texels so it does not shimmer.</summary>
 internal sealed class ShadowMap
 {
-    public const int Size = 2048;
+    /// <summary>Texels per side: about 30 cm each over the covered box, enough for the aircraft's and the buildings'
+    /// shadows; twice as many cost a software rasteriser four times the clearing, drawing and cache misses.</summary>
+    public const int Size = 1024;
     /// <summary>Casters this far up-light of the covered box still throw shadows into it.</summary>
     const float ReachUpLight = 600f;
 
