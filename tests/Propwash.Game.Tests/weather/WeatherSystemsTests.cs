@@ -91,6 +91,23 @@ public sealed class WeatherSystemsTests : IDisposable
     }
 
     [Fact]
+    public void Each_cloud_quad_has_its_sprite_s_shape_and_the_flat_sheet_is_drawn_whole()
+    {
+        foreach (var clouds in systems.Clouds)
+        {
+            var sprite = TextureLibrary.Find(clouds.Renderer.Texture)!;
+            Assert.Equal((float)sprite.Height / sprite.Width, clouds.Renderer.Aspect, 3);
+        }
+        // Cropped to its band, the sheet still fades out before the top and bottom rows: none of it is cut off.
+        var sheet = TextureLibrary.Find(WeatherSprites.Stratus)!;
+        Assert.True(sheet.Height < sheet.Width);
+        for (int x = 0; x < sheet.Width; x++)
+        {
+            Assert.True(sheet.GetPixel(x, 0).A < 0.02f && sheet.GetPixel(x, sheet.Height - 1).A < 0.02f, $"column {x}");
+        }
+    }
+
+    [Fact]
     public void The_storm_towers_stand_from_about_900_m_to_about_4000_m()
     {
         var storm = systems.Clouds[3];
