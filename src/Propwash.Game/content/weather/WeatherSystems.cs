@@ -25,7 +25,7 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         var clouds = new[]
         {
             CloudLayer(managerParent, "Clouds_Cumulus", height: 1500f, thickness: 300f, count: 170, size: new(500f, 1100f),
-                WeatherSprites.Cumulus, new Vector4(1f, 1f, 1f, 0.95f), rotation: new(-12f, 12f)),
+                WeatherSprites.Cumulus, new Vector4(1f, 1f, 1f, 0.95f), rotation: new(-12f, 12f), WeatherSprites.CumulusAspect),
             CloudLayer(managerParent, "Clouds_Stratocumulus", height: 1300f, thickness: 200f, count: 160, size: new(900f, 1800f),
                 WeatherSprites.Stratus, new Vector4(0.9f, 0.9f, 0.92f, 0.9f), rotation: new(-6f, 6f), WeatherSprites.StratusAspect),
             CloudLayer(managerParent, "Clouds_Overcast", height: 1400f, thickness: 150f, count: 110, size: new(3500f, 5500f),
