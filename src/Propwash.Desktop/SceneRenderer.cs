@@ -41,7 +41,6 @@ public sealed class SceneRenderer : EngineModule
     int passStamp;
     GpuProgram? current;
     bool shadowActive;
-    Frustum shadowBox;
     float shadowStrength;
 
     public SceneRenderer() => warnUnknown = s =>
@@ -140,7 +139,7 @@ public sealed class SceneRenderer : EngineModule
         shadowActive = shadow.Valid;
         if (!shadowActive) return;
         shadowStrength = Math.Clamp(main!.ShadowStrength, 0f, 1f);
-        var box = shadowBox = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
+        var box = shadow!.Place(camera!, main.Direction, world.ShadowDistance);
         shadow.Begin();
         state.Apply(Blend.None, cullBack: false, writeDepth: true);
         int mask = camera!.CullingMask;
@@ -155,6 +154,7 @@ public sealed class SceneRenderer : EngineModule
             var mesh = mr.Mesh;
             if (mesh == null || !box.Intersects(r.Bounds)) continue;
             var gpu = cache.Mesh(mesh);
+            shadow.AddCaster(r.Bounds);
             GpuProgram.Set(model, r.LocalToWorld);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
@@ -337,7 +337,7 @@ public sealed class SceneRenderer : EngineModule
         var m = item.Material;
         var style = SurfaceStyle.For(m, warnUnknown);
         state.Apply(style);
-        bool shadowed = shadowActive && r.ReceiveShadows && shadowBox.Intersects(bounds);
+        bool shadowed = shadowActive && r.ReceiveShadows && shadow!.Shades(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
         var p = style.Program == ProgramKind.Terrain ? terrain!.For(mesh, m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);

@@ -27,6 +27,7 @@ internal static class MaterialUniforms
         {
             case ProgramKind.Lit:
             case ProgramKind.FlatLit:
+            case ProgramKind.FlatMatte:
             case ProgramKind.Water:
                 p.Set("uSpecColor", m.GetColor("_SpecColor"));
                 p.Set("uShininess", m.GetFloat("_Shininess"));

@@ -73,7 +73,7 @@ internal sealed class ParticleQuads
                 float a = p.Rotation * MathF.PI / 180f;
                 float c = MathF.Cos(a), s = MathF.Sin(a);
                 ax = (right * c + up * s) * half;
-                ay = (up * c - right * s) * half;
+                ay = (up * c - right * s) * (half * settings.Aspect);
             }
             if (batch.Full) batch.Flush();
             var centre = p.Position;

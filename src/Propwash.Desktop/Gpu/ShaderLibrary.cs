@@ -22,12 +22,14 @@ internal sealed class ShaderLibrary
     public ShaderLibrary(bool logDepth)
     {
         defines = logDepth ? ["LOG_DEPTH"] : [];
-        programs = new GpuProgram[6 * Variants];
+        programs = new GpuProgram[7 * Variants];
         for (int v = 0; v < Variants; v++)
         {
             var f = (LightingFeatures)v;
             programs[(int)ProgramKind.Lit * Variants + v] = GpuProgram.Compile($"Lit{Suffix(f)}", LitShader.Vertex, LitShader.Fragment, With(f));
             programs[(int)ProgramKind.FlatLit * Variants + v] = GpuProgram.Compile($"Lit/Flat{Suffix(f)}", LitShader.Vertex, LitShader.Fragment, [.. With(f), "FLAT"]);
+            programs[(int)ProgramKind.FlatMatte * Variants + v] =
+                GpuProgram.Compile($"Lit/Flat/Matte{Suffix(f)}", LitShader.Vertex, LitShader.Fragment, [.. With(f), "FLAT", "MATTE"]);
             programs[(int)ProgramKind.Water * Variants + v] = GpuProgram.Compile($"Water{Suffix(f)}", WaterShader.Vertex, WaterShader.Fragment, With(f));
         }
         programs[(int)ProgramKind.Unlit * Variants] = GpuProgram.Compile("Unlit", UnlitShader.Vertex, UnlitShader.Fragment, defines);
@@ -46,7 +48,7 @@ internal sealed class ShaderLibrary
     public GpuProgram Get(ProgramKind p, LightingFeatures features, bool alphaTest = false) =>
         programs[(int)p * Variants + p switch
         {
-            ProgramKind.Lit or ProgramKind.FlatLit or ProgramKind.Water => (int)features,
+            ProgramKind.Lit or ProgramKind.FlatLit or ProgramKind.FlatMatte or ProgramKind.Water => (int)features,
             ProgramKind.Unlit => alphaTest ? 1 : 0,
             _ => 0,
         }];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Engine.Maths;
 using Propwash.Engine.Rendering;
 using Raylib_cs;
 
@@ -8,7 +9,9 @@ namespace Propwash.Desktop.Gpu;
 /// viewing camera's first <see cref="RenderWorld.ShadowDistance"/> metres, snapped to whole texels so it does not shimmer.</summary>
 internal sealed class ShadowMap
 {
-    public const int Size = 2048;
+    /// <summary>Texels per side: about 30 cm each over the covered box, enough for the aircraft's and the buildings'
+    /// shadows; twice as many cost a software rasteriser four times the clearing, drawing and cache misses.</summary>
+    public const int Size = 1024;
     /// <summary>Casters this far up-light of the covered box still throw shadows into it.</summary>
     const float ReachUpLight = 600f;
 
@@ -37,7 +40,45 @@ internal sealed class ShadowMap
     /// <summary>Depth covered by the light's view, in world units.</summary>
     public float DepthRange { get; private set; } = 1f;
 
-    /// <summary>Places the light's view for <paramref name="camera"/>; returns the box casters must touch.</summary>
+    /// <summary>The light-space rectangle (clip x, y) the frame's casters cover, and the nearest depth any of them reaches:
+    /// nothing outside the rectangle or wholly nearer the light than that can be in a shadow.</summary>
+    Vector2 castMin, castMax;
+    float castNear;
+
+    /// <summary>Notes a caster drawn into the map, so that <see cref="Shades"/> knows where shadows can fall.</summary>
+    public void AddCaster(in Bounds b)
+    {
+        var (min, max) = LightBox(b);
+        castMin = Vector2.Min(castMin, new Vector2(min.X, min.Y));
+        castMax = Vector2.Max(castMax, new Vector2(max.X, max.Y));
+        castNear = MathF.Min(castNear, min.Z);
+    }
+
+    /// <summary>True if a shadow drawn this frame can fall on part of <paramref name="b"/>: a receiver off every caster's
+    /// footprint, or wholly up-light of them, is drawn without the shadow lookup, which a software rasteriser pays on every pixel.</summary>
+    public bool Shades(in Bounds b)
+    {
+        if (castMin.X > castMax.X) return false;
+        var (min, max) = LightBox(b);
+        return min.X <= castMax.X && max.X >= castMin.X && min.Y <= castMax.Y && max.Y >= castMin.Y && max.Z >= castNear &&
+               min.X <= 1f && max.X >= -1f && min.Y <= 1f && max.Y >= -1f && min.Z <= 1f && max.Z >= -1f;
+    }
+
+    /// <summary>The box around <paramref name="b"/> in the light's clip space (an orthographic view, so exact corners).</summary>
+    (Vector3 Min, Vector3 Max) LightBox(in Bounds b)
+    {
+        var m = ViewProjection;
+        var c = Vector3.Transform(b.Center, m);
+        var e = b.Extents;
+        var r = new Vector3(
+            e.X * MathF.Abs(m.M11) + e.Y * MathF.Abs(m.M21) + e.Z * MathF.Abs(m.M31),
+            e.X * MathF.Abs(m.M12) + e.Y * MathF.Abs(m.M22) + e.Z * MathF.Abs(m.M32),
+            e.X * MathF.Abs(m.M13) + e.Y * MathF.Abs(m.M23) + e.Z * MathF.Abs(m.M33));
+        return (c - r, c + r);
+    }
+
+    /// <summary>Places the light's view for <paramref name="camera"/> and forgets the last frame's casters; returns the
+    /// box casters must touch.</summary>
     public Frustum Place(Camera camera, Vector3 lightDir, float distance)
     {
         var t = camera.Transform;
@@ -60,6 +101,9 @@ internal sealed class ShadowMap
             right.Z, up.Z, fwd.Z, 0,
             -Vector3.Dot(right, eye), -Vector3.Dot(up, eye), -Vector3.Dot(fwd, eye), 1);
         ViewProjection = view * Projection.Orthographic(radius, 1f, 0f, DepthRange);
+        castMin = new Vector2(float.MaxValue);
+        castMax = new Vector2(float.MinValue);
+        castNear = float.MaxValue;
         return new Frustum(ViewProjection);
     }
 

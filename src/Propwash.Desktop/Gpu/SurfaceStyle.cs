@@ -4,7 +4,7 @@ namespace Propwash.Desktop.Gpu;
 internal enum Blend { None, Alpha, Additive }
 
 /// <summary>The GLSL programs materials are drawn with.</summary>
-internal enum ProgramKind { Lit, Unlit, Water, Terrain, Billboard, FlatLit }
+internal enum ProgramKind { Lit, Unlit, Water, Terrain, Billboard, FlatLit, FlatMatte }
 
 /// <summary>How one material is drawn: which program, how it blends and culls, whether it writes depth and where it cuts alpha.</summary>
 internal readonly record struct SurfaceStyle(ProgramKind Program, Blend Blend, bool CullBack, bool DepthWrite, float AlphaCutoff)
@@ -17,7 +17,7 @@ internal readonly record struct SurfaceStyle(ProgramKind Program, Blend Blend, b
         var style = s switch
         {
             "Lit" => new SurfaceStyle(ProgramKind.Lit, Blend.None, true, true, 0f),
-            "Lit/Flat" => new SurfaceStyle(ProgramKind.FlatLit, Blend.None, true, true, 0f),
+            "Lit/Flat" => new SurfaceStyle(Glossy(m) ? ProgramKind.FlatLit : ProgramKind.FlatMatte, Blend.None, true, true, 0f),
             "Water" => new SurfaceStyle(ProgramKind.Water, Blend.None, true, true, 0f),
             "Billboard" => new SurfaceStyle(ProgramKind.Billboard, Blend.None, false, true, 0.5f),
             "Particles/Additive" => new SurfaceStyle(ProgramKind.Unlit, Blend.Additive, false, false, 0f),
@@ -32,6 +32,13 @@ internal readonly record struct SurfaceStyle(ProgramKind Program, Blend Blend, b
         if (m.TryGetFloat("_Cull", out float cull)) style = style with { CullBack = cull >= 1.5f };
         if (m.TryGetFloat("_Cutoff", out float cutoff)) style = style with { AlphaCutoff = cutoff };
         return style;
+    }
+
+    /// <summary>A material with a highlight colour; one without is drawn with no per-pixel highlight at all.</summary>
+    static bool Glossy(Engine.Rendering.Material m)
+    {
+        var s = m.GetColor("_SpecColor");
+        return s.R > 0f || s.G > 0f || s.B > 0f;
     }
 
     static SurfaceStyle Unknown(string shader, Action<string> warn)

@@ -185,12 +185,18 @@ internal static class ShaderChunks
         }
         #endif
 
-        // The sun's highlight alone, for surfaces whose diffuse light comes from the vertices.
+        // The sun's highlight alone, for surfaces whose diffuse light comes from the vertices: wide ones (runways, the
+        // sea), so in the fewest steps. The half vector's cosine comes from dot products (|l + v|^2 = 2 + 2 l.v for unit
+        // l and v), and x^e as exp2(e log2(e) (x - 1)), which matches it near the peak where a highlight shows, for one
+        // exponential instead of a logarithm and an exponential.
         vec3 sunHighlight(vec3 pos, vec3 n, float exponent)
         {
             vec3 l0 = -uLightDir[0];
             float nl0 = dot(n, l0);
-            float h = pow(max(dot(n, normalize(l0 + normalize(uCamPos - pos))), 0.0), exponent);
+            vec3 v = uCamPos - pos;
+            float iv = inversesqrt(dot(v, v));
+            float nh = (nl0 + dot(n, v) * iv) * inversesqrt(max(2.0 + 2.0 * dot(l0, v) * iv, 1e-6));
+            float h = exp2(exponent * 1.442695 * (min(nh, 1.0) - 1.0));
             return uLightColor[0] * (h * shadowAt(max(nl0, 0.0)) * step(1e-4, nl0));
         }
 

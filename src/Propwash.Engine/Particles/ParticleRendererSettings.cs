@@ -22,6 +22,9 @@ public sealed class ParticleRendererSettings
     public ParticleBlendMode Blend = ParticleBlendMode.Alpha;
     /// <summary>Shifts the system in the back-to-front order of transparent things: larger draws earlier (further back).</summary>
     public float SortingFudge;
+    /// <summary>Billboard: the quad's height as a multiple of its width (the particle size). A sprite whose picture is
+    /// wide and flat is drawn on a quad of its own shape, so no empty rows are shaded and blended.</summary>
+    public float Aspect = 1f;
     /// <summary>Stretched: length as a multiple of the particle size.</summary>
     public float LengthScale = 2f;
     /// <summary>Stretched: extra length per unit of speed.</summary>

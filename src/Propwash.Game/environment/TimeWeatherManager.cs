@@ -32,6 +32,10 @@ public sealed partial class TimeWeatherManager : Behaviour
     public float FogAlphaTopFar = 1f;
     public float FogAlphaBottomClose = 0.1f;
     public float FogAlphaBottomFar = 0.5f;
+    /// <summary>How many of the evenly spaced fog layers the alphas describe each band draws as one: their alphas
+    /// compounded (one layer over the other), their widths averaged. Over the sky and the sea, where the layers lie on
+    /// one another, the band looks as they do together, for a single blend of every pixel.</summary>
+    public int FogLayersPerBand = 1;
 
     public List<Preset> TimeWeatherPresets = new();
     public Light? MainLight;
@@ -64,16 +68,21 @@ public sealed partial class TimeWeatherManager : Behaviour
         if (skyDome) ConstructSkyDome(segments);
         else if (!skyDomeFogs) return;
 
-        int n = SkyDomeFogs.Length;
-        for (int i = 0; i < n; i++)
+        int k = Math.Max(1, FogLayersPerBand), layers = SkyDomeFogs.Length * k;
+        for (int i = 0; i < SkyDomeFogs.Length; i++)
         {
-            float f = (float)i / n;
-            float a = MathF.Pow(f, FogExp);
             var mesh = HolderMesh(SkyDomeFogs[i]);
             if (mesh == null) continue;
-            ConstructSkyDomeFog(segments, mesh, (1f - f) * DomeFogWidth,
-                FogAlphaTopClose + (FogAlphaTopFar - FogAlphaTopClose) * a,
-                FogAlphaBottomClose + (FogAlphaBottomFar - FogAlphaBottomClose) * a);
+            float width = 0f, clearTop = 1f, clearBottom = 1f;
+            for (int j = i * k; j < (i + 1) * k; j++)
+            {
+                float f = (float)j / layers;
+                float a = MathF.Pow(f, FogExp);
+                width += (1f - f) * DomeFogWidth / k;
+                clearTop *= 1f - (FogAlphaTopClose + (FogAlphaTopFar - FogAlphaTopClose) * a);
+                clearBottom *= 1f - (FogAlphaBottomClose + (FogAlphaBottomFar - FogAlphaBottomClose) * a);
+            }
+            ConstructSkyDomeFog(segments, mesh, width, 1f - clearTop, 1f - clearBottom);
         }
     }
 

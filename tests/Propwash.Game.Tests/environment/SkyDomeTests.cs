@@ -150,6 +150,31 @@ public class SkyDomeTests : IDisposable
     }
 
     [Fact]
+    public void Two_bands_of_two_layers_blend_over_the_sky_as_the_four_layers_do_and_lie_between_them()
+    {
+        M.FogExp = 1f;
+        M.Reset(true, true);
+        var four = M.SkyDomeFogs.Select(f => f.SharedMesh!).ToArray();
+        using var merged = new WeatherScene(fogBands: 2);
+        var m2 = merged.Manager;
+        m2.FogExp = 1f;
+        m2.FogLayersPerBand = 2;
+        m2.Reset(true, true);
+        for (int b = 0; b < 2; b++)
+        {
+            var band = m2.SkyDomeFogs[b].SharedMesh!;
+            foreach (int v in new[] { 0, 28 })
+            {
+                // What is left of the sky behind two layers is the product of what each lets through.
+                float through = (1f - four[2 * b].Colors[v].A) * (1f - four[2 * b + 1].Colors[v].A);
+                Assert.Equal(1f - through, band.Colors[v].A, 5);
+            }
+            float radius(Mesh mesh) => new Vector2(mesh.Vertices[28].X, mesh.Vertices[28].Z).Length();
+            Assert.Equal((radius(four[2 * b]) + radius(four[2 * b + 1])) / 2f, radius(band), 0);
+        }
+    }
+
+    [Fact]
     public void Reset_rebuilds_bands_with_the_dome_and_nothing_when_asked_for_neither()
     {
         M.Reset(false, false);

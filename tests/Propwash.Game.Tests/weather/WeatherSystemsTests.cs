@@ -91,6 +91,24 @@ public sealed class WeatherSystemsTests : IDisposable
     }
 
     [Fact]
+    public void Each_cloud_quad_has_its_sprite_s_shape_and_the_cropped_pictures_are_drawn_whole()
+    {
+        foreach (var clouds in systems.Clouds)
+        {
+            var sprite = TextureLibrary.Find(clouds.Renderer.Texture)!;
+            Assert.Equal((float)sprite.Height / sprite.Width, clouds.Renderer.Aspect, 3);
+        }
+        // Cropped to their band, the pictures still fade out before the top and bottom rows: none of them is cut off.
+        foreach (var name in new[] { WeatherSprites.Stratus, WeatherSprites.Cumulus })
+        {
+            var sprite = TextureLibrary.Find(name)!;
+            Assert.True(sprite.Height < sprite.Width, name);
+            for (int x = 0; x < sprite.Width; x++)
+                Assert.True(sprite.GetPixel(x, 0).A < 0.02f && sprite.GetPixel(x, sprite.Height - 1).A < 0.02f, $"{name} column {x}");
+        }
+    }
+
+    [Fact]
     public void The_storm_towers_stand_from_about_900_m_to_about_4000_m()
     {
         var storm = systems.Clouds[3];

@@ -5,12 +5,13 @@ using Propwash.Game.Content.Weather;
 
 namespace Propwash.Game.Content;
 
-/// <summary>Builds the environment manager of a scene from the weather content: the sky dome and four fog bands as its
+/// <summary>Builds the environment manager of a scene from the weather content: the sky dome and two fog bands as its
 /// children, the sun (or moon) and the fill light, the cloud, rain, snow and lightning systems, the rain loop and the
 /// thunder recordings, and every preset with its sky texture.</summary>
 public static class TimeWeatherBuilder
 {
-    public const int FogBands = 4;
+    /// <summary>The presets' fog is four layers deep; it is drawn as two bands of two, half the blending over the horizon.</summary>
+    public const int FogBands = 2, FogLayersPerBand = 2;
 
     /// <param name="water">The sea whose material the presets colour.</param>
     public static TimeWeatherManager Build(WeatherContent content, MeshRenderer? water)
@@ -24,6 +25,7 @@ public static class TimeWeatherBuilder
         var fog = new Material("Transparent/VertexAlpha");
         manager.SkyDomeFogs = new MeshFilter[FogBands];
         for (int i = 0; i < FogBands; i++) manager.SkyDomeFogs[i] = Holder(go.Transform, $"Fog{i}", fog);
+        manager.FogLayersPerBand = FogLayersPerBand;
 
         manager.MainLight = DirectionalLight("MainLight", shadows: true);
         manager.AuxLight = DirectionalLight("AuxLight", shadows: false);

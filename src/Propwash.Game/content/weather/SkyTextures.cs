@@ -65,7 +65,8 @@ public static class SkyTextures
     }
 
     /// <summary>A texture holding only the sky's greys, a quarter of its texels' size, until it is first drawn: most
-    /// sessions show one or two of the skies.</summary>
+    /// sessions show one or two of the skies. Its gradients are smooth enough that blending two mip levels (trilinear)
+    /// shows nothing over the nearer one, and the dome and the fog bands sample it over much of the screen.</summary>
     static Texture2D ToTexture(string name, byte[] g, int size)
     {
         var texture = Texture2D.Painted(size, size, px =>
@@ -78,7 +79,7 @@ public static class SkyTextures
         });
         texture.Name = name;
         texture.WrapMode = TextureWrapMode.Clamp;
-        texture.FilterMode = FilterMode.Trilinear;
+        texture.FilterMode = FilterMode.Bilinear;
         texture.ReleaseDataAfterUpload = true;
         return texture;
     }

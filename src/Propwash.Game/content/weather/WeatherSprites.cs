@@ -16,6 +16,11 @@ public static class WeatherSprites
     public const string Snowflake = "weather_snow";
     public const string Bolt = "weather_bolt";
 
+    /// <summary>The stratus sheet is a flat band across the middle half of a square, the cumulus puffs fill the middle
+    /// three quarters; each picture is painted, and drawn, that shape (height over width), so the empty rows above and
+    /// below cost nothing to draw.</summary>
+    public const float StratusAspect = 0.5f, CumulusAspect = 0.75f;
+
     static readonly Prepared<string, List<(string Name, Texture2D Texture)>> painted = new();
 
     /// <summary>Starts painting every sprite on a worker thread, for the next <see cref="Register"/> to take.</summary>
@@ -33,8 +38,8 @@ public static class WeatherSprites
         var noise = new GradientNoise(41);
         return
         [
-            (Cumulus, Paint(Cumulus, 128, (x, y) => Puffs(x, y, noise, 0.2f, [(0.5f, 0.45f, 0.3f), (0.3f, 0.4f, 0.2f), (0.7f, 0.42f, 0.22f), (0.45f, 0.6f, 0.2f)]))),
-            (Stratus, Paint(Stratus, 128, (x, y) => Sheet(x, y, noise))),
+            (Cumulus, Paint(Cumulus, 128, CumulusAspect, (x, y) => Puffs(x, y, noise, 0.2f, [(0.5f, 0.45f, 0.3f), (0.3f, 0.4f, 0.2f), (0.7f, 0.42f, 0.22f), (0.45f, 0.6f, 0.2f)]))),
+            (Stratus, Paint(Stratus, 128, StratusAspect, (x, y) => Sheet(x, y, noise))),
             (Tower, Paint(Tower, 128, (x, y) => Puffs(x, y, noise, 0.04f,
                 [(0.5f, 0.22f, 0.28f), (0.3f, 0.22f, 0.2f), (0.7f, 0.22f, 0.2f), (0.5f, 0.44f, 0.26f), (0.45f, 0.64f, 0.22f), (0.56f, 0.8f, 0.17f)]))),
             (Cirrus, Paint(Cirrus, 128, (x, y) => Streaks(x, y, noise))),
@@ -149,14 +154,19 @@ public static class WeatherSprites
         return result;
     }
 
-    /// <summary>A clamped picture painted texel by texel from (x, y) in 0..1, y up.</summary>
-    internal static Texture2D Paint(string name, int size, Func<float, float, Color> texel)
+    /// <summary>A clamped square picture painted texel by texel from (x, y) in 0..1, y up.</summary>
+    internal static Texture2D Paint(string name, int size, Func<float, float, Color> texel) => Paint(name, size, 1f, texel);
+
+    /// <summary>The middle <paramref name="aspect"/> of a square picture's height, <paramref name="width"/> texels wide;
+    /// (x, y) still run over the whole square.</summary>
+    static Texture2D Paint(string name, int width, float aspect, Func<float, float, Color> texel)
     {
-        var texture = new Texture2D(size, size) { Name = name, WrapMode = TextureWrapMode.Clamp };
-        var px = new Color[size * size];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                px[y * size + x] = texel((x + 0.5f) / size, (y + 0.5f) / size);
+        int height = (int)(width * aspect);
+        var texture = new Texture2D(width, height) { Name = name, WrapMode = TextureWrapMode.Clamp };
+        var px = new Color[width * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                px[y * width + x] = texel((x + 0.5f) / width, 0.5f + ((y + 0.5f) / height - 0.5f) * aspect);
         texture.SetPixels(px);
         texture.Apply();
         return texture;

@@ -25,11 +25,11 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         var clouds = new[]
         {
             CloudLayer(managerParent, "Clouds_Cumulus", height: 1500f, thickness: 300f, count: 170, size: new(500f, 1100f),
-                WeatherSprites.Cumulus, new Vector4(1f, 1f, 1f, 0.95f), rotation: new(-12f, 12f)),
+                WeatherSprites.Cumulus, new Vector4(1f, 1f, 1f, 0.95f), rotation: new(-12f, 12f), WeatherSprites.CumulusAspect),
             CloudLayer(managerParent, "Clouds_Stratocumulus", height: 1300f, thickness: 200f, count: 160, size: new(900f, 1800f),
-                WeatherSprites.Stratus, new Vector4(0.9f, 0.9f, 0.92f, 0.9f), rotation: new(-6f, 6f)),
+                WeatherSprites.Stratus, new Vector4(0.9f, 0.9f, 0.92f, 0.9f), rotation: new(-6f, 6f), WeatherSprites.StratusAspect),
             CloudLayer(managerParent, "Clouds_Overcast", height: 1400f, thickness: 150f, count: 110, size: new(3500f, 5500f),
-                WeatherSprites.Stratus, new Vector4(0.78f, 0.79f, 0.82f, 0.85f), rotation: new(-4f, 4f)),
+                WeatherSprites.Stratus, new Vector4(0.78f, 0.79f, 0.82f, 0.85f), rotation: new(-4f, 4f), WeatherSprites.StratusAspect),
             // Towers drawn from their base at the bottom of the sprite: 900 m up to about 4000 m.
             CloudLayer(managerParent, "Clouds_Storm", height: 2450f, thickness: 150f, count: 70, size: new(2900f, 3200f),
                 WeatherSprites.Tower, new Vector4(0.55f, 0.57f, 0.62f, 0.95f), rotation: new(-3f, 3f)),
@@ -44,7 +44,7 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
     /// cycle, shows the whole layer at once for little work, and later clouds fade in as others fade out. Lifetimes
     /// spread widely so that the first clouds do not all go at once.</summary>
     static ParticleSystem CloudLayer(Transform parent, string name, float height, float thickness, int count, RandomRange size,
-        string sprite, Vector4 color, RandomRange rotation)
+        string sprite, Vector4 color, RandomRange rotation, float aspect = 1f)
     {
         var ps = System(parent, name, new Vector3(0f, height, 0f));
         const float life = 150f;
@@ -65,6 +65,7 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
         // A quick fade in, so that a layer just started shows at once; a slow fade out.
         FadeInAndOut(ps, 0.01f, 0.08f);
         ps.Renderer.Texture = sprite;
+        ps.Renderer.Aspect = aspect;
         // Behind the precipitation and the effects near the aircraft.
         ps.Renderer.SortingFudge = 1000f;
         return ps;

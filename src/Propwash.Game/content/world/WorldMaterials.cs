@@ -11,7 +11,9 @@ public sealed class WorldMaterials
     public readonly Material Sea = Water(new Vector4(0.10f, 0.28f, 0.40f, 1f));
     public readonly Material Asphalt = Materials.Lit(new Vector4(0.23f, 0.23f, 0.24f, 1f), 0.08f, 0.1f);
     public readonly Material Concrete = Materials.Lit(new Vector4(0.55f, 0.54f, 0.51f, 1f), 0.05f, 0.1f);
-    public readonly Material Grass = Materials.Lit(new Vector4(0.33f, 0.47f, 0.22f, 1f), 0.02f, 0.05f);
+    /// <summary>Without a highlight: a sheen on grass would be too faint to see, and its wide strips are then shaded no more
+    /// per pixel than their texture.</summary>
+    public readonly Material Grass = Materials.Lit(new Vector4(0.33f, 0.47f, 0.22f, 1f), 0f, 0.05f);
     public readonly Material Paint = Materials.Lit(new Vector4(0.92f, 0.92f, 0.90f, 1f), 0.1f, 0.1f);
     /// <summary>White, so the buildings' vertex colours show as they are.</summary>
     public readonly Material Building = Materials.Lit(new Vector4(1f, 1f, 1f, 1f), 0.08f, 0.15f);
