@@ -183,7 +183,9 @@ public sealed class SceneRenderer : EngineModule
                     var part = group.Part(i);
                     bool shows = group.Shows(i, mask) && part!.CastShadows && box.Intersects(part.Bounds);
                     partMatrices[i] = shows ? part!.LocalToWorld : MeshBatch.Hidden;
-                    if (shows) cast++;
+                    if (!shows) continue;
+                    shadow!.AddCaster(part!.Bounds);
+                    cast++;
                 }
                 if (cast == 0) continue;
                 var p = shaders!.PartsShadowCaster;
@@ -375,7 +377,7 @@ public sealed class SceneRenderer : EngineModule
             receives |= shows && group.Part(i)!.ReceiveShadows;
         }
         state.Apply(style);
-        bool shadowed = shadowActive && receives && shadowBox.Intersects(bounds);
+        bool shadowed = shadowActive && receives && shadow!.Shades(bounds);
         var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
                        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
         var p = shaders!.Parts(style.Program, features, style.AlphaCutoff > 0f);
