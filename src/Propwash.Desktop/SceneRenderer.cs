@@ -279,6 +279,7 @@ public sealed class SceneRenderer : EngineModule
         {
             warmedAtObjects = world.ObjectsMade;
             terrain!.Warm(world);
+            particleQuads.Reserve(Math.Min(world.MostParticles(), QuadBatch.MaxQuads));
             warming.Clear();
             world.CollectMeshes(warming);
             warmNext = 0;

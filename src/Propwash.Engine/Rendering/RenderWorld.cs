@@ -12,6 +12,7 @@ public sealed class RenderWorld
     readonly RenderRegistry registry;
     readonly List<Camera> cameras = new();
     readonly List<MeshFilter> filters = new();
+    readonly List<ParticleSystem> particleSystems = new();
     readonly Comparison<RenderItem> order = Compare;
     static readonly Material alphaParticles = new("Particles");
     static readonly Material additiveParticles = new("Particles/Additive");
@@ -40,6 +41,18 @@ public sealed class RenderWorld
             foreach (var lod in mesh.Lods) into.Add(lod.Mesh);
         }
         filters.Clear();
+    }
+
+    /// <summary>The most particles any particle system (inactive ones included) may hold at once, so that a backend can
+    /// make its buffers before the first burst.</summary>
+    public int MostParticles()
+    {
+        particleSystems.Clear();
+        registry.Runtime.Objects.CollectAll(particleSystems);
+        int most = 0;
+        for (int i = 0; i < particleSystems.Count; i++) most = Math.Max(most, particleSystems[i].Main.MaxParticles);
+        particleSystems.Clear();
+        return most;
     }
 
     /// <summary>Adds every mesh renderer to <paramref name="into"/>, inactive objects included, so that a backend can
