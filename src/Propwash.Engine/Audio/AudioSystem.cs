@@ -11,9 +11,13 @@ public sealed class AudioSystem : EngineModule
     /// <summary>Voices made ahead, so that the first sounds played together in flight make no garbage.</summary>
     const int VoicesAhead = 32;
 
+    /// <summary>Room for more sources than a flight has on at once, so that one switched on in flight (a thunder clap)
+    /// makes no garbage.</summary>
+    const int SourcesAhead = 128;
+
     readonly List<Voice> voices = new(VoicesAhead);
     readonly Stack<Voice> pool = new(Enumerable.Range(0, VoicesAhead).Select(static _ => new Voice()));
-    readonly List<AudioSource> sources = new();
+    readonly List<AudioSource> sources = new(SourcesAhead);
     readonly Stack<AudioSource> idleOneShots = new();
     readonly List<AudioSource> spentOneShots = new();
     IAudioBackend backend = new NullAudioBackend();
