@@ -12,7 +12,6 @@ public sealed class RenderWorld
     readonly RenderRegistry registry;
     readonly List<Camera> cameras = new();
     readonly List<MeshFilter> filters = new();
-    readonly List<ParticleSystem> particleSystems = new();
     readonly Comparison<RenderItem> order = Compare;
     static readonly Material alphaParticles = new("Particles");
     static readonly Material additiveParticles = new("Particles/Additive");
@@ -43,17 +42,9 @@ public sealed class RenderWorld
         filters.Clear();
     }
 
-    /// <summary>The most particles any particle system (inactive ones included) may hold at once, so that a backend can
-    /// make its buffers before the first burst.</summary>
-    public int MostParticles()
-    {
-        particleSystems.Clear();
-        registry.Runtime.Objects.CollectAll(particleSystems);
-        int most = 0;
-        for (int i = 0; i < particleSystems.Count; i++) most = Math.Max(most, particleSystems[i].Main.MaxParticles);
-        particleSystems.Clear();
-        return most;
-    }
+    /// <summary>Adds every particle system to <paramref name="into"/>, inactive objects included, so that a backend can
+    /// make its buffers and textures before the first burst.</summary>
+    public void CollectParticleSystems(List<ParticleSystem> into) => registry.Runtime.Objects.CollectAll(into);
 
     /// <summary>Adds every mesh renderer to <paramref name="into"/>, inactive objects included, so that a backend can
     /// prepare what they draw with before they first come into view.</summary>
