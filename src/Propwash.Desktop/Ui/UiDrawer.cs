@@ -16,8 +16,8 @@ namespace Propwash.Desktop.Ui;
 internal sealed class UiDrawer
 {
     readonly ConditionalWeakTable<UIRoot, UIDrawList> lists = new();
-    readonly List<UIDrawItem> items = new();
-    readonly List<uint> textures = new();
+    readonly List<UIDrawItem> items = new(UIDrawList.Capacity);
+    readonly List<uint> textures = new(UIDrawList.Capacity);
     readonly List<UIClipRect> clips = new();
     readonly UIBatchOrder order = new();
     uint boundTexture;

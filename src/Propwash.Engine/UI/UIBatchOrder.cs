@@ -19,9 +19,9 @@ public sealed class UIBatchOrder
         public int First, Count;
     }
 
-    Entry[] entries = new Entry[64];
-    Batch[] batches = new Batch[64];
-    int[] order = new int[64];
+    Entry[] entries = new Entry[UIDrawList.Capacity];
+    Batch[] batches = new Batch[UIDrawList.Capacity];
+    int[] order = new int[UIDrawList.Capacity];
     int count, batchCount;
 
     /// <summary>The draws added since the last <see cref="Clear"/>.</summary>
