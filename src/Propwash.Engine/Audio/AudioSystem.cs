@@ -15,11 +15,15 @@ public sealed class AudioSystem : EngineModule
     /// makes no garbage.</summary>
     const int SourcesAhead = 128;
 
+    /// <summary>Room in the one-shot lists for the sounds of a busy moment, so that retiring the first ones (a
+    /// checkpoint's chime) makes no garbage.</summary>
+    const int OneShotsAhead = 16;
+
     readonly List<Voice> voices = new(VoicesAhead);
     readonly Stack<Voice> pool = new(Enumerable.Range(0, VoicesAhead).Select(static _ => new Voice()));
     readonly List<AudioSource> sources = new(SourcesAhead);
-    readonly Stack<AudioSource> idleOneShots = new();
-    readonly List<AudioSource> spentOneShots = new();
+    readonly Stack<AudioSource> idleOneShots = new(OneShotsAhead);
+    readonly List<AudioSource> spentOneShots = new(OneShotsAhead);
     IAudioBackend backend = new NullAudioBackend();
     double lastAdvance, lastMix;
     bool anyDone, listenerPaused;
