@@ -20,6 +20,7 @@ public sealed class SceneRenderer : EngineModule
 
     readonly GpuCache cache = new();
     readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
+    readonly List<ParticleSystem> warmingParticles = new();
     int warmedAtObjects = -1, warmNext;
     readonly GpuState state = new();
     readonly PassLights lights = new();
@@ -315,6 +316,7 @@ public sealed class SceneRenderer : EngineModule
         {
             warmedAtObjects = world.ObjectsMade;
             terrain!.Warm(world);
+            WarmParticles(world);
             warming.Clear();
             world.CollectMeshes(warming);
             warmNext = 0;
@@ -329,6 +331,25 @@ public sealed class SceneRenderer : EngineModule
         warming.Clear();
         warmNext = 0;
     }
+
+    /// <summary>Makes room for the largest particle system and uploads the systems' textures, so that the first burst
+    /// in flight (a flare) costs no upload and no garbage.</summary>
+    void WarmParticles(RenderWorld world)
+    {
+        warmingParticles.Clear();
+        world.CollectParticleSystems(warmingParticles);
+        int most = 0;
+        foreach (var ps in warmingParticles)
+        {
+            most = Math.Max(most, ps.Main.MaxParticles);
+            cache.Texture(ParticleTexture(ps));
+        }
+        warmingParticles.Clear();
+        particleQuads.Reserve(Math.Min(most, QuadBatch.MaxQuads));
+    }
+
+    Engine.Rendering.Texture2D? ParticleTexture(ParticleSystem ps) =>
+        (ps.Renderer.Texture.Length > 0 ? TextureLibrary.Find(ps.Renderer.Texture) : null) ?? softDot;
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
     {
@@ -420,8 +441,7 @@ public sealed class SceneRenderer : EngineModule
         state.Apply(ps.Renderer.Blend == ParticleBlendMode.Additive ? Blend.Additive : Blend.Alpha, cullBack: false, writeDepth: false);
         BeginProgram(p, pass);
         p.Set("uModel", Matrix4x4.Identity);
-        var named = ps.Renderer.Texture.Length > 0 ? TextureLibrary.Find(ps.Renderer.Texture) : null;
-        MaterialUniforms.Plain(p, cache.Texture(named ?? softDot));
+        MaterialUniforms.Plain(p, cache.Texture(ParticleTexture(ps)));
         particleQuads.Add(quads!, ps, pass.Eye, cam.Velocity, cam.Transform.Right, cam.Transform.Up);
         LastTriangles += quads!.Count * 2;
         quads.Flush();

@@ -12,6 +12,16 @@ internal sealed class ParticleQuads
     float[] keys = new float[256];
     int[] order = new int[256];
 
+    /// <summary>Makes room for systems of up to <paramref name="count"/> particles, so that the first big burst in
+    /// play is drawn without garbage.</summary>
+    public void Reserve(int count)
+    {
+        if (particles.Length >= count) return;
+        particles = new Particle[count];
+        keys = new float[count];
+        order = new int[count];
+    }
+
     /// <summary>A soft round dot, drawn when a system names no texture.</summary>
     public static Texture2D SoftDot()
     {
@@ -35,13 +45,7 @@ internal sealed class ParticleQuads
     public void Add(QuadBatch batch, ParticleSystem ps, Vector3 eye, Vector3 eyeVelocity, Vector3 right, Vector3 up)
     {
         int n = ps.ParticleCount;
-        if (particles.Length < n)
-        {
-            int size = Math.Max(n, particles.Length * 2);
-            particles = new Particle[size];
-            keys = new float[size];
-            order = new int[size];
-        }
+        if (particles.Length < n) Reserve(Math.Max(n, particles.Length * 2));
         n = ps.GetParticles(particles.AsSpan());
         var toWorld = ps.SimulationToWorld;
         var settings = ps.Renderer;

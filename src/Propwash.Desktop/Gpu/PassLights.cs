@@ -16,7 +16,8 @@ internal sealed class PassLights
     public Vector3 Ambient;
     public Light? Main;
 
-    readonly List<Light> scratch = new();
+    // Room for more point lights than a scene has at once, so that the first flare in flight makes no garbage.
+    readonly List<Light> scratch = new(16);
 
     public void Gather(RenderWorld world, Vector3 eye)
     {

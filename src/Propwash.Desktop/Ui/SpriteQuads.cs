@@ -51,11 +51,12 @@ internal static class SpriteQuads
         float w = max.X - min.X, h = max.Y - min.Y;
         // Borders keep their pixel size (one atlas pixel per local unit) unless the widget is too small for them.
         float shrink = MathF.Min(1f, MathF.Min(w / MathF.Max(1f, b.Left + b.Right), h / MathF.Max(1f, b.Top + b.Bottom)));
-        float[] xs = [min.X, min.X + b.Left * shrink, max.X - b.Right * shrink, max.X];
-        float[] ys = [min.Y, min.Y + b.Bottom * shrink, max.Y - b.Top * shrink, max.Y];
+        // Spans on the stack: arrays here would be garbage in every frame until the JIT proves they do not escape.
+        ReadOnlySpan<float> xs = [min.X, min.X + b.Left * shrink, max.X - b.Right * shrink, max.X];
+        ReadOnlySpan<float> ys = [min.Y, min.Y + b.Bottom * shrink, max.Y - b.Top * shrink, max.Y];
         float du = (u1 - u0) / info.Width, dv = (v1 - v0) / info.Height;
-        float[] us = [u0, u0 + b.Left * du, u1 - b.Right * du, u1];
-        float[] vs = [v0, v0 + b.Bottom * dv, v1 - b.Top * dv, v1];
+        ReadOnlySpan<float> us = [u0, u0 + b.Left * du, u1 - b.Right * du, u1];
+        ReadOnlySpan<float> vs = [v0, v0 + b.Bottom * dv, v1 - b.Top * dv, v1];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
                 if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])

@@ -219,9 +219,10 @@ public sealed class Animation : Behaviour
 
     void Accumulate(AnimationState s)
     {
-        s.Binding ??= new ClipBinding(s.Clip, Transform);
-        s.Binding.Accumulate(s.Time, s.Weight, mixer);
+        BindingOf(s).Accumulate(s.Time, s.Weight, mixer);
     }
+
+    ClipBinding BindingOf(AnimationState s) => s.Binding ??= new ClipBinding(s.Clip, Transform);
 
     List<AnimationState> StateList
     {
@@ -263,7 +264,8 @@ public sealed class Animation : Behaviour
         return n;
     }
 
-    // The handlers of the clips' events are compiled before play, so the first event of a clip does not cost a pause.
+    // The handlers of the clips' events are compiled and the clips' paths resolved before play, so the first pose and
+    // the first event of a clip cost no pause and no garbage.
     protected internal override void Start()
     {
         for (int i = 0; i < clips.Count; i++)
@@ -271,6 +273,8 @@ public sealed class Animation : Behaviour
             var events = clips[i].Clip.EventList;
             for (int k = 0; k < events.Count; k++) Messages.Prepare<float>(GameObject, events[k].FunctionName);
         }
+        var list = StateList;
+        for (int i = 0; i < list.Count; i++) BindingOf(list[i]).BindAhead(mixer);
     }
 
     internal override void InternalEnable()

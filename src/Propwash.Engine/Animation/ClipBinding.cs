@@ -25,23 +25,36 @@ internal sealed class ClipBinding(AnimationClip clip, Transform root)
         }
     }
 
-    void Bind(PoseMixer mixer)
+    /// <summary>Resolves the paths before play, so that the first pose makes no garbage; a path that leads nowhere yet
+    /// leaves the binding to the first use, which may find it and otherwise reports it.</summary>
+    public void BindAhead(PoseMixer mixer)
     {
+        if (boundVersion == clip.Version) return;
+        bool complete = true;
         int n = clip.Curves.Count;
         targets = new Transform?[n];
         channels = new int[n];
+        for (int i = 0; i < n; i++) complete &= Resolve(i, mixer, quiet: true);
+        if (complete) boundVersion = clip.Version;
+    }
+
+    void Bind(PoseMixer mixer)
+    {
+        int n = clip.Curves.Count;
+        if (targets.Length != n) targets = new Transform?[n];
+        if (channels.Length != n) channels = new int[n];
         for (int i = 0; i < n; i++) Resolve(i, mixer);
         boundVersion = clip.Version;
     }
 
-    bool Resolve(int i, PoseMixer mixer)
+    bool Resolve(int i, PoseMixer mixer, bool quiet = false)
     {
         var curve = clip.Curves[i];
         var target = Find(root, curve.Path);
         targets[i] = target;
         if (target is null)
         {
-            if (!curve.MissingReported)
+            if (!quiet && !curve.MissingReported)
             {
                 curve.MissingReported = true;
                 Services.Log.Warning($"Animation clip '{clip.Name}' on '{root.Name}': nothing at path '{curve.Path}'; its {curve.Property} keys are skipped");

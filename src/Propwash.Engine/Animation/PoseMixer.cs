@@ -39,6 +39,8 @@ internal sealed class PoseMixer
         if (count == channels.Length) Array.Resize(ref channels, count * 2);
         channels[count] = new Channel { Target = target, Property = property };
         lookup.Add((target, property), count);
+        // Room for every channel to be touched in one blend, made with the channel rather than in the first blend.
+        touched.EnsureCapacity(count + 1);
         return count++;
     }
 

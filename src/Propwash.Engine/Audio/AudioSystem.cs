@@ -11,11 +11,19 @@ public sealed class AudioSystem : EngineModule
     /// <summary>Voices made ahead, so that the first sounds played together in flight make no garbage.</summary>
     const int VoicesAhead = 32;
 
+    /// <summary>Room for more sources than a flight has on at once, so that one switched on in flight (a thunder clap)
+    /// makes no garbage.</summary>
+    const int SourcesAhead = 128;
+
+    /// <summary>Room in the one-shot lists for the sounds of a busy moment, so that retiring the first ones (a
+    /// checkpoint's chime) makes no garbage.</summary>
+    const int OneShotsAhead = 16;
+
     readonly List<Voice> voices = new(VoicesAhead);
     readonly Stack<Voice> pool = new(Enumerable.Range(0, VoicesAhead).Select(static _ => new Voice()));
-    readonly List<AudioSource> sources = new();
-    readonly Stack<AudioSource> idleOneShots = new();
-    readonly List<AudioSource> spentOneShots = new();
+    readonly List<AudioSource> sources = new(SourcesAhead);
+    readonly Stack<AudioSource> idleOneShots = new(OneShotsAhead);
+    readonly List<AudioSource> spentOneShots = new(OneShotsAhead);
     IAudioBackend backend = new NullAudioBackend();
     double lastAdvance, lastMix;
     bool anyDone, listenerPaused;

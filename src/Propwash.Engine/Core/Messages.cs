@@ -166,7 +166,7 @@ public static class Messages
     /// <summary>Calls a parameterless method of one component by name (Invoke and friends); false when it has none.</summary>
     public static bool Invoke(Component c, string name)
     {
-        var h = noArg.GetOrAdd((c.GetType(), name), static k => CompileNoArg(k.Item1, k.Item2));
+        var h = InvokeHandler(c, name);
         if (h == null)
         {
             Services.Log.Error($"Trying to invoke method {c.GetType().Name}.{name} couldn't be called.");
@@ -175,6 +175,13 @@ public static class Messages
         Call(c, h);
         return true;
     }
+
+    /// <summary>Finds and compiles the method <see cref="Invoke"/> would call, so that a call scheduled now makes no
+    /// garbage when it comes due in play.</summary>
+    internal static void PrepareInvoke(Component c, string name) => InvokeHandler(c, name);
+
+    static NoArg? InvokeHandler(Component c, string name) =>
+        noArg.GetOrAdd((c.GetType(), name), static k => CompileNoArg(k.Item1, k.Item2));
 
     static void NoReceiver(GameObject target, string name, SendMessageOptions options)
     {

@@ -16,6 +16,7 @@ internal sealed class Invocations(Runtime runtime)
 
     public void Add(Behaviour owner, string method, float delay, float rate)
     {
+        Messages.PrepareInvoke(owner, method);
         entries.Add(new Entry { Owner = owner, Method = method, Next = runtime.Clock.Time + Math.Max(0f, delay), Rate = rate });
     }
 

@@ -4,7 +4,11 @@ namespace Propwash.Engine.UI;
 /// rebuilds it each frame; rebuilding reuses the list's storage.</summary>
 public sealed class UIDrawList
 {
-    readonly List<UIDrawItem> items = new();
+    /// <summary>Widgets a busy screen draws: the lists are made this big, so that a panel that comes up in play (a
+    /// tutorial step, a briefing) does not grow them.</summary>
+    public const int Capacity = 256;
+
+    readonly List<UIDrawItem> items = new(Capacity);
     readonly WidgetWalker walker = new();
 
     public IReadOnlyList<UIDrawItem> Items => items;

@@ -19,7 +19,7 @@ public sealed class UIEventSystem : EngineModule
     sealed class RootHits(UIRoot root)
     {
         public UIRoot Root = root;
-        public readonly List<UIHitEntry> Hits = new();
+        public readonly List<UIHitEntry> Hits = new(UIDrawList.Capacity);
     }
 
     readonly List<UIRoot> roots = new();

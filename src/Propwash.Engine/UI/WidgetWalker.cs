@@ -6,7 +6,7 @@ namespace Propwash.Engine.UI;
 /// what is drawn and what can be hit. Reuses its buffers, so a walk does not allocate once they have grown.</summary>
 internal sealed class WidgetWalker
 {
-    readonly List<Transform> order = new();
+    readonly List<Transform> order = new(UIDrawList.Capacity);
     List<UIDrawItem>? draw;
     List<UIHitEntry>? hits;
     int layerMask;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Propwash.Engine;
 using Propwash.Engine.UI;
@@ -103,7 +104,13 @@ public sealed class HouseAdScreen : Behaviour
         int seconds = watched ? 0 : (int)MathF.Ceiling(remaining);
         if (seconds == shownSeconds || CloseCaption == null) return;
         shownSeconds = seconds;
-        CloseCaption.Text = seconds > 0 ? "CLOSE IN " + seconds : "CLOSE";
+        if (seconds > 0)
+        {
+            // Written in place: the countdown changes every second while the advert is up.
+            Span<char> chars = stackalloc char[ReadoutLabel.MaxLength];
+            CloseCaption.SetText(chars[..ReadoutLabel.Format(chars, "CLOSE IN ", seconds, "", CultureInfo.InvariantCulture)]);
+        }
+        else CloseCaption.Text = "CLOSE";
         LayoutFullScreen();
     }
 

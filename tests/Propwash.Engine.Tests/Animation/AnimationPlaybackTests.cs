@@ -243,6 +243,32 @@ public class AnimationPlaybackTests : EngineFixture
     }
 
     [Fact]
+    public void The_first_play_after_start_makes_no_garbage()
+    {
+        var (anim, leg) = Rig();
+        Frames(1, Eighth);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.Play();
+        Frames(2, Eighth);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(-0.5f, leg.LocalPosition.Y, 5);
+    }
+
+    [Fact]
+    public void A_path_made_after_start_is_still_found_by_the_first_play()
+    {
+        var (anim, leg) = Rig();
+        anim.Clip!.AddScale("Gear/Late", 0f, 2f * Vector3.One);
+        Frames(1, Eighth);
+        var late = new GameObject("Late");
+        late.Transform.SetParent(leg.Parent!);
+        anim.Play();
+        Frames(1, Eighth);
+        Assert.Equal(2f * Vector3.One, late.Transform.LocalScale);
+        Assert.Equal(-0.25f, leg.LocalPosition.Y, 5);
+    }
+
+    [Fact]
     public void Handler_deactivating_the_animated_object_leaves_the_rest_of_the_frame_intact()
     {
         var (anim, leg) = Rig();

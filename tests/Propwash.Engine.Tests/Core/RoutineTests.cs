@@ -142,4 +142,15 @@ public class RoutineTests : EngineFixture
         Frames(20);
         Assert.Equal(3, host.Repeats);
     }
+
+    [Fact]
+    public void A_scheduled_call_makes_no_garbage_when_it_first_comes_due()
+    {
+        host.InvokeRepeating("Tick", 0.1f, 0.2f);
+        Frames(4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, host.Repeats);
+    }
 }
