@@ -72,6 +72,7 @@ public sealed class SceneRenderer : EngineModule
         quads = new QuadBatch();
         font = FontAtlas.Load(fontRaster);
         softDot = ParticleQuads.SoftDot();
+        Runtime.Scenes.Loaded += UploadReleasable;
     }
 
     /// <summary>While set the Render phase draws nothing (the window host's warp runs frames without showing them).</summary>
@@ -275,14 +276,7 @@ public sealed class SceneRenderer : EngineModule
     /// first frame waits only for the meshes it shows.</summary>
     void WarmMeshes(RenderWorld world)
     {
-        if (world.ObjectsMade != warmedAtObjects)
-        {
-            warmedAtObjects = world.ObjectsMade;
-            terrain!.Warm(world);
-            warming.Clear();
-            world.CollectMeshes(warming);
-            warmNext = 0;
-        }
+        if (world.ObjectsMade != warmedAtObjects) CollectWarming(world);
         for (int budget = WarmVerticesPerFrame; warmNext < warming.Count && budget > 0; warmNext++)
         {
             var mesh = warming[warmNext];
@@ -292,6 +286,26 @@ public sealed class SceneRenderer : EngineModule
         if (warmNext < warming.Count) return;
         warming.Clear();
         warmNext = 0;
+    }
+
+    void CollectWarming(RenderWorld world)
+    {
+        warmedAtObjects = world.ObjectsMade;
+        terrain!.Warm(world);
+        warming.Clear();
+        world.CollectMeshes(warming);
+        warmNext = 0;
+    }
+
+    /// <summary>As a scene finishes loading, uploads at once the meshes that drop their own copy once on the GPU (the
+    /// ground, the forest): the heap compaction before the scene's first frame then gives their copies back together with
+    /// the load's garbage, instead of each copy waiting out the staged upload beside the driver's copy of the last ones.</summary>
+    void UploadReleasable(int scene)
+    {
+        if (shaders == null) return;
+        CollectWarming(world!);
+        foreach (var mesh in warming)
+            if (mesh.ReleaseDataAfterUpload) cache.Mesh(mesh);
     }
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
@@ -363,6 +377,7 @@ public sealed class SceneRenderer : EngineModule
     internal void Release()
     {
         if (shaders == null) return;
+        Runtime.Scenes.Loaded -= UploadReleasable;
         cache.Release();
         shaders.Release();
         target?.Release();
