@@ -288,6 +288,9 @@ public sealed class SceneRenderer : EngineModule
         warmNext = 0;
     }
 
+    /// <summary>Takes in the meshes of new objects. Those that drop their own copy once on the GPU (the ground, the forest)
+    /// go up at once rather than in shares, so that the heap compaction that follows a load gives their copies back
+    /// instead of each waiting out the staged upload beside the driver's copy of the last ones.</summary>
     void CollectWarming(RenderWorld world)
     {
         warmedAtObjects = world.ObjectsMade;
@@ -295,17 +298,14 @@ public sealed class SceneRenderer : EngineModule
         warming.Clear();
         world.CollectMeshes(warming);
         warmNext = 0;
-    }
-
-    /// <summary>As a scene finishes loading, uploads at once the meshes that drop their own copy once on the GPU (the
-    /// ground, the forest): the heap compaction before the scene's first frame then gives their copies back together with
-    /// the load's garbage, instead of each copy waiting out the staged upload beside the driver's copy of the last ones.</summary>
-    void UploadReleasable(int scene)
-    {
-        if (shaders == null) return;
-        CollectWarming(world!);
         foreach (var mesh in warming)
             if (mesh.ReleaseDataAfterUpload) cache.Mesh(mesh);
+    }
+
+    /// <summary>A scene that has just loaded hands over its meshes before its first frame (and the compaction before it).</summary>
+    void UploadReleasable(int scene)
+    {
+        if (shaders != null) CollectWarming(world!);
     }
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)

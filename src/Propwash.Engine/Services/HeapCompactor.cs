@@ -4,9 +4,10 @@ namespace Propwash.Engine.Services;
 
 /// <summary>Gives memory back after a load: building a scene or a flight leaves much of the managed heap as garbage
 /// that the collector keeps committed. It compacts the heap (large objects included) as soon as a scene has loaded,
-/// before its first frame is drawn and before the drawing's own copies of the scene arrive, so the two never stand side
-/// by side; and again <see cref="CheckFrames"/> frames later (unless a load is under way by then), once the drawing has
-/// taken over the rest of the meshes and textures and dropped what it no longer needs. Otherwise, every
+/// before its first frame is drawn and the drawing's own copies of the scene arrive, so the two never stand side by side;
+/// again at the end of that first frame, whose drawing has taken over what the scene's first updates made (and dropped
+/// the copies it no longer needs); and <see cref="CheckFrames"/> frames later (unless a load is under way by then), once
+/// the drawing has taken over the rest of the meshes and textures. Otherwise, every
 /// <see cref="CheckFrames"/> frames it looks at the heap's size after the last collection, and compacts when that has
 /// grown by more than <see cref="Growth"/> since it last compacted (a flight built). Each is a pause of a few tens of
 /// milliseconds, right after a load's own. The heap's figures are read only after a collection has run since the last
@@ -50,7 +51,8 @@ public sealed class HeapCompactor : EngineModule
         frames++;
         if (sinceLoad != Idle)
         {
-            if (++sinceLoad < CheckFrames) return false;
+            if (++sinceLoad == 1) return true;
+            if (sinceLoad < CheckFrames) return false;
             sinceLoad = Idle;
             // A scene that is loading the next one (a loading screen) leaves the compacting to that switch.
             return !Runtime.Scenes.Loading;
