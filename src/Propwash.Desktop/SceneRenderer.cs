@@ -288,13 +288,18 @@ public sealed class SceneRenderer : EngineModule
         warmNext = 0;
     }
 
-    /// <summary>Takes in the meshes of new objects. Those that drop their own copy once on the GPU (the ground, the forest)
-    /// go up at once rather than in shares, so that the heap compaction that follows a load gives their copies back
-    /// instead of each waiting out the staged upload beside the driver's copy of the last ones.</summary>
     void CollectWarming(RenderWorld world)
     {
         warmedAtObjects = world.ObjectsMade;
         terrain!.Warm(world);
+        CollectMeshes(world);
+    }
+
+    /// <summary>Takes in the meshes of the world's objects. Those that drop their own copy once on the GPU (the ground,
+    /// the forest) go up at once rather than in shares, so that the heap compaction that follows a load gives their
+    /// copies back instead of each waiting out the staged upload beside the driver's copy of the last ones.</summary>
+    void CollectMeshes(RenderWorld world)
+    {
         warming.Clear();
         world.CollectMeshes(warming);
         warmNext = 0;
@@ -302,10 +307,12 @@ public sealed class SceneRenderer : EngineModule
             if (mesh.ReleaseDataAfterUpload) cache.Mesh(mesh);
     }
 
-    /// <summary>A scene that has just loaded hands over its meshes before its first frame (and the compaction before it).</summary>
+    /// <summary>A scene that has just loaded hands over its meshes before its first frame is drawn (and before the heap
+    /// compaction that precedes that drawing); its terrain programs are compiled after that frame, by the first
+    /// <see cref="WarmMeshes"/>.</summary>
     void UploadReleasable(int scene)
     {
-        if (shaders != null) CollectWarming(world!);
+        if (shaders != null) CollectMeshes(world!);
     }
 
     void DrawMesh(MeshRenderer r, in RenderItem item, in Pass pass)
