@@ -21,6 +21,7 @@ public sealed class SceneRenderer : EngineModule
     readonly GpuCache cache = new();
     readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
     int warmedAtObjects = -1, warmNext;
+    bool warmTerrain;
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
@@ -276,6 +277,11 @@ public sealed class SceneRenderer : EngineModule
     /// first frame waits only for the meshes it shows.</summary>
     void WarmMeshes(RenderWorld world)
     {
+        if (warmTerrain)
+        {
+            warmTerrain = false;
+            terrain!.Warm(world);
+        }
         if (world.ObjectsMade != warmedAtObjects) CollectWarming(world);
         for (int budget = WarmVerticesPerFrame; warmNext < warming.Count && budget > 0; warmNext++)
         {
@@ -288,10 +294,12 @@ public sealed class SceneRenderer : EngineModule
         warmNext = 0;
     }
 
+    /// <summary>The terrain programs of new objects are compiled a frame later: the compiler's working memory then comes
+    /// after the heap compaction that ends a new scene's first frame rather than on top of the garbage it gives back.</summary>
     void CollectWarming(RenderWorld world)
     {
         warmedAtObjects = world.ObjectsMade;
-        terrain!.Warm(world);
+        warmTerrain = true;
         CollectMeshes(world);
     }
 
@@ -308,8 +316,7 @@ public sealed class SceneRenderer : EngineModule
     }
 
     /// <summary>A scene that has just loaded hands over its meshes before its first frame is drawn (and before the heap
-    /// compaction that precedes that drawing); its terrain programs are compiled after that frame, by the first
-    /// <see cref="WarmMeshes"/>.</summary>
+    /// compaction that precedes that drawing); its terrain programs are compiled after that frame.</summary>
     void UploadReleasable(int scene)
     {
         if (shaders != null) CollectMeshes(world!);
