@@ -22,6 +22,7 @@ public sealed class SceneRenderer : EngineModule
     readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
     readonly List<ParticleSystem> warmingParticles = new();
     int warmedAtObjects = -1, warmNext;
+    bool warmTerrain;
     readonly GpuState state = new();
     readonly PassLights lights = new();
     readonly List<RenderItem> items = new();
@@ -73,6 +74,7 @@ public sealed class SceneRenderer : EngineModule
         quads = new QuadBatch();
         font = FontAtlas.Load(fontRaster);
         softDot = ParticleQuads.SoftDot();
+        Runtime.Scenes.Loaded += UploadReleasable;
     }
 
     /// <summary>While set the Render phase draws nothing (the window host's warp runs frames without showing them).</summary>
@@ -312,15 +314,13 @@ public sealed class SceneRenderer : EngineModule
     /// first frame waits only for the meshes it shows.</summary>
     void WarmMeshes(RenderWorld world)
     {
-        if (world.ObjectsMade != warmedAtObjects)
+        if (warmTerrain)
         {
-            warmedAtObjects = world.ObjectsMade;
+            warmTerrain = false;
             terrain!.Warm(world);
             WarmParticles(world);
-            warming.Clear();
-            world.CollectMeshes(warming);
-            warmNext = 0;
         }
+        if (world.ObjectsMade != warmedAtObjects) CollectWarming(world);
         for (int budget = WarmVerticesPerFrame; warmNext < warming.Count && budget > 0; warmNext++)
         {
             var mesh = warming[warmNext];
@@ -330,6 +330,35 @@ public sealed class SceneRenderer : EngineModule
         if (warmNext < warming.Count) return;
         warming.Clear();
         warmNext = 0;
+    }
+
+    /// <summary>The terrain programs of new objects are compiled, and their particle systems warmed, a frame later: the
+    /// compiler's working memory then comes after the heap compaction that ends a new scene's first frame rather than on
+    /// top of the garbage it gives back.</summary>
+    void CollectWarming(RenderWorld world)
+    {
+        warmedAtObjects = world.ObjectsMade;
+        warmTerrain = true;
+        CollectMeshes(world);
+    }
+
+    /// <summary>Takes in the meshes of the world's objects. Those that drop their own copy once on the GPU (the ground,
+    /// the forest) go up at once rather than in shares, so that the heap compaction that follows a load gives their
+    /// copies back instead of each waiting out the staged upload beside the driver's copy of the last ones.</summary>
+    void CollectMeshes(RenderWorld world)
+    {
+        warming.Clear();
+        world.CollectMeshes(warming);
+        warmNext = 0;
+        foreach (var mesh in warming)
+            if (mesh.ReleaseDataAfterUpload) cache.Mesh(mesh);
+    }
+
+    /// <summary>A scene that has just loaded hands over its meshes before its first frame is drawn (and before the heap
+    /// compaction that precedes that drawing); its terrain programs are compiled after that frame.</summary>
+    void UploadReleasable(int scene)
+    {
+        if (shaders != null) CollectMeshes(world!);
     }
 
     /// <summary>Makes room for the largest particle system and uploads the systems' textures, so that the first burst
@@ -453,6 +482,7 @@ public sealed class SceneRenderer : EngineModule
     internal void Release()
     {
         if (shaders == null) return;
+        Runtime.Scenes.Loaded -= UploadReleasable;
         cache.Release();
         shaders.Release();
         target?.Release();

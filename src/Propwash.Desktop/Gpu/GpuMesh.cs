@@ -77,7 +77,7 @@ internal sealed unsafe class GpuMesh
             Rlgl.EnableVertexArray(c.Vao);
             c.buffers[0] = Stream(p.Positions, VertexSlots.Position, 3, dynamic);
             if (p.Uv.Length > 0) c.buffers[1] = Stream(p.Uv, VertexSlots.Uv, 2, dynamic);
-            if (p.Normals.Length > 0) c.buffers[2] = Stream(p.Normals, VertexSlots.Normal, 3, dynamic);
+            if (p.Normals.Length > 0) c.buffers[2] = c.NormalStream(p.Normals, dynamic);
             if (p.Colors.Length > 0) c.buffers[3] = c.ColorStream(p.Colors, dynamic);
             if (p.Tangents.Length > 0) c.buffers[4] = Stream(p.Tangents, VertexSlots.Tangent, 4, dynamic);
             if (p.Uv2.Length > 0) c.buffers[5] = Stream(p.Uv2, VertexSlots.Uv2, 2, dynamic);
@@ -97,7 +97,7 @@ internal sealed unsafe class GpuMesh
             if (n != vertexCount || n > MaxChunkVertices || Ranges.Length != mesh.SubMeshCount) return false;
             int mask = (mesh.Uv.Length == n ? 1 : 0) | (mesh.Normals.Length == n ? 2 : 0) | (mesh.Colors.Length == n ? 4 : 0) |
                        (mesh.Tangents.Length == n ? 8 : 0) | (mesh.Uv2.Length == n ? 16 : 0);
-            if (mask != streamMask || !ColorsFit(mesh.Colors)) return false;
+            if (mask != streamMask || !ColorsFit(mesh.Colors) || !NormalsFit(mesh.Normals)) return false;
             int total = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++) total += mesh.GetTriangles(s).Length;
             if (total != indexCount) return false;
@@ -117,7 +117,7 @@ internal sealed unsafe class GpuMesh
             }
             Refill(buffers[0], mesh.Vertices);
             Refill(buffers[1], mesh.Uv);
-            Refill(buffers[2], mesh.Normals);
+            RefillNormals(mesh.Normals);
             RefillColors(mesh.Colors);
             Refill(buffers[4], mesh.Tangents);
             Refill(buffers[5], mesh.Uv2);
@@ -127,14 +127,15 @@ internal sealed unsafe class GpuMesh
         }
 
         public bool Fits(MeshChunks.Part p) =>
-            p.Positions.Length == vertexCount && p.Indices.Length == indexCount && p.StreamMask == streamMask && ColorsFit(p.Colors);
+            p.Positions.Length == vertexCount && p.Indices.Length == indexCount && p.StreamMask == streamMask && ColorsFit(p.Colors) &&
+            NormalsFit(p.Normals);
 
         public void Update(MeshChunks.Part p)
         {
             Ranges = p.Ranges;
             Refill(buffers[0], p.Positions);
             Refill(buffers[1], p.Uv);
-            Refill(buffers[2], p.Normals);
+            RefillNormals(p.Normals);
             RefillColors(p.Colors);
             Refill(buffers[4], p.Tangents);
             Refill(buffers[5], p.Uv2);
@@ -142,10 +143,69 @@ internal sealed unsafe class GpuMesh
                 fixed (ushort* ip = p.Indices) Rlgl.UpdateVertexBufferElements(indexBuffer, ip, p.Indices.Length * 2, 0);
         }
 
+        /// <summary>Packing space for the stream being uploaded, shared by every piece (uploads happen on the drawing
+        /// thread only), so that packing makes no garbage.</summary>
+        static uint[] scratch = [];
+
+        static uint[] Scratch(int count)
+        {
+            if (scratch.Length < count) scratch = new uint[Math.Max(count, scratch.Length * 2)];
+            return scratch;
+        }
+
+        // Unit normals of a mesh that is not rewritten go up as three signed 10-bit components in one word, a third of
+        // their float size (the programs normalise them again); other normals (the forest keeps its trees' centres
+        // there) and those of meshes rewritten often keep their floats.
+        const int PackedNormalType = 0x8D9F;
+        bool packedNormals;
+
+        static bool AllUnit(Vector3[] normals)
+        {
+            foreach (var n in normals)
+                if (!(MathF.Abs(n.LengthSquared() - 1f) < 1e-3f)) return false;
+            return true;
+        }
+
+        bool NormalsFit(Vector3[] normals) => !packedNormals || normals.Length == 0 || AllUnit(normals);
+
+        uint NormalStream(Vector3[] normals, bool dynamic)
+        {
+            packedNormals = !dynamic && AllUnit(normals);
+            if (!packedNormals) return Stream(normals, VertexSlots.Normal, 3, dynamic);
+            uint id;
+            fixed (uint* d = PackNormals(normals)) id = Rlgl.LoadVertexBuffer(d, normals.Length * sizeof(uint), dynamic);
+            Rlgl.SetVertexAttribute(VertexSlots.Normal, 4, PackedNormalType, true, 0, 0);
+            Rlgl.EnableVertexAttribute(VertexSlots.Normal);
+            return id;
+        }
+
+        void RefillNormals(Vector3[] normals)
+        {
+            if (buffers[2] == 0 || normals.Length == 0) return;
+            if (!packedNormals)
+            {
+                Refill(buffers[2], normals);
+                return;
+            }
+            fixed (uint* d = PackNormals(normals)) Rlgl.UpdateVertexBuffer(buffers[2], d, normals.Length * sizeof(uint), 0);
+        }
+
+        static uint[] PackNormals(Vector3[] normals)
+        {
+            var words = Scratch(normals.Length);
+            for (int i = 0; i < normals.Length; i++)
+            {
+                var n = normals[i];
+                words[i] = Signed10(n.X) | Signed10(n.Y) << 10 | Signed10(n.Z) << 20;
+            }
+            return words;
+        }
+
+        static uint Signed10(float v) => (uint)(int)MathF.Round(Math.Clamp(v, -1f, 1f) * 511f) & 0x3FF;
+
         // Colours within 0..1 go up as four normalised bytes, a quarter of their float size; a stream with any
         // component outside that range (glow colours) keeps its floats.
         bool packedColors;
-        uint[] colorScratch = [];
 
         static bool InUnitRange(Engine.Maths.Color[] colors)
         {
@@ -160,13 +220,10 @@ internal sealed unsafe class GpuMesh
         {
             packedColors = InUnitRange(colors);
             if (!packedColors) return Stream(colors, VertexSlots.Color, 4, dynamic);
-            Pack(colors);
             uint id;
-            fixed (uint* d = colorScratch) id = Rlgl.LoadVertexBuffer(d, colors.Length * sizeof(uint), dynamic);
+            fixed (uint* d = Pack(colors)) id = Rlgl.LoadVertexBuffer(d, colors.Length * sizeof(uint), dynamic);
             Rlgl.SetVertexAttribute(VertexSlots.Color, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
             Rlgl.EnableVertexAttribute(VertexSlots.Color);
-            // A piece that is never refilled does not keep its packing buffer.
-            if (!dynamic) colorScratch = [];
             return id;
         }
 
@@ -178,18 +235,18 @@ internal sealed unsafe class GpuMesh
                 Refill(buffers[3], colors);
                 return;
             }
-            Pack(colors);
-            fixed (uint* d = colorScratch) Rlgl.UpdateVertexBuffer(buffers[3], d, colors.Length * sizeof(uint), 0);
+            fixed (uint* d = Pack(colors)) Rlgl.UpdateVertexBuffer(buffers[3], d, colors.Length * sizeof(uint), 0);
         }
 
-        void Pack(Engine.Maths.Color[] colors)
+        static uint[] Pack(Engine.Maths.Color[] colors)
         {
-            if (colorScratch.Length < colors.Length) colorScratch = new uint[colors.Length];
+            var words = Scratch(colors.Length);
             for (int i = 0; i < colors.Length; i++)
             {
                 Engine.Maths.Color32 c = colors[i];
-                colorScratch[i] = c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+                words[i] = c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
             }
+            return words;
         }
 
         static uint Stream<T>(T[] data, uint slot, int components, bool dynamic) where T : unmanaged
