@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Propwash.Engine;
 
 /// <summary>Named messages: calls every component of a target object that has a method of that name.
-/// Handlers are found once per component type and compiled, so a repeated send does not allocate.
+/// Handlers are found and bound once per component type (see <see cref="MessageBinding"/>), so a repeated send does not allocate.
 /// A handler that returns <see cref="IEnumerator"/> is started as a routine.</summary>
 public static class Messages
 {
@@ -47,7 +46,7 @@ public static class Messages
 
     static class ArgCache<T>
     {
-        // Handler compiled for an argument of static type T: either a one-parameter method taking T, or a parameterless one.
+        // Handler bound for an argument of static type T: either a one-parameter method taking T, or a parameterless one.
         public static readonly ConcurrentDictionary<(Type, string), (WithArg<T>? one, NoArg? none)> Map = new(KeyComparer.Instance);
 
         public static (WithArg<T>? one, NoArg? none) Handlers(Type type, string name) =>
@@ -104,7 +103,7 @@ public static class Messages
         if (!handled) NoReceiver(target, name, options);
     }
 
-    /// <summary>Finds and compiles now the handlers that sending <paramref name="name"/> without an argument to
+    /// <summary>Finds and binds now the handlers that sending <paramref name="name"/> without an argument to
     /// <paramref name="target"/> would call, so that the first send (a trigger crossed in flight) makes no garbage.</summary>
     public static void Prepare(GameObject target, string name)
     {
@@ -114,7 +113,7 @@ public static class Messages
             if (!list[i].destroyed) noArg.GetOrAdd((list[i].GetType(), name), static k => CompileNoArg(k.Item1, k.Item2));
     }
 
-    /// <summary>Finds and compiles now the handlers that sending <paramref name="name"/> with a <typeparamref name="T"/> to
+    /// <summary>Finds and binds now the handlers that sending <paramref name="name"/> with a <typeparamref name="T"/> to
     /// <paramref name="target"/> would call, so that the first send (an animation event in flight) costs no more than later ones.</summary>
     public static void Prepare<T>(GameObject target, string name)
     {
@@ -124,7 +123,7 @@ public static class Messages
             if (!list[i].destroyed) ArgCache<T>.Handlers(list[i].GetType(), name);
     }
 
-    /// <summary>Finds and compiles now the handlers that <see cref="SendBoxed"/> with a value of <paramref name="argType"/>
+    /// <summary>Finds and binds now the handlers that <see cref="SendBoxed"/> with a value of <paramref name="argType"/>
     /// would call on <paramref name="target"/>, so that the first send (a warning in flight) makes no garbage.</summary>
     public static void PrepareBoxed(GameObject target, string name, Type argType)
     {
@@ -176,7 +175,7 @@ public static class Messages
         return true;
     }
 
-    /// <summary>Finds and compiles the method <see cref="Invoke"/> would call, so that a call scheduled now makes no
+    /// <summary>Finds and binds the method <see cref="Invoke"/> would call, so that a call scheduled now makes no
     /// garbage when it comes due in play.</summary>
     internal static void PrepareInvoke(Component c, string name) => InvokeHandler(c, name);
 
@@ -227,11 +226,8 @@ public static class Messages
     {
         var m = Candidates(type, name).FirstOrDefault(static m => m.GetParameters().Length == 0);
         if (m == null) return null;
-        var target = Expression.Parameter(typeof(object), "target");
-        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m);
-        if (typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
-            return new NoArg(null, Expression.Lambda<Func<object, IEnumerator?>>(Expression.Convert(call, typeof(IEnumerator)), target).Compile());
-        return new NoArg(Expression.Lambda<Action<object>>(call, target).Compile(), null);
+        var (act, routine) = MessageBinding.NoArg(m, IsRoutine(m));
+        return new NoArg(act, routine);
     }
 
     static WithArg<T>? CompileWithArg<T>(Type type, string name, Type argType)
@@ -242,15 +238,11 @@ public static class Messages
             return ps.Length == 1 && Fits(ps[0].ParameterType, argType);
         });
         if (m == null) return null;
-        var paramType = m.GetParameters()[0].ParameterType;
-        var target = Expression.Parameter(typeof(object), "target");
-        var arg = Expression.Parameter(typeof(T), "arg");
-        Expression converted = paramType == typeof(T) ? arg : Expression.Convert(arg, paramType);
-        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, converted);
-        if (typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
-            return new WithArg<T>(null, Expression.Lambda<Func<object, T, IEnumerator?>>(Expression.Convert(call, typeof(IEnumerator)), target, arg).Compile());
-        return new WithArg<T>(Expression.Lambda<Action<object, T>>(call, target, arg).Compile(), null);
+        var (act, routine) = MessageBinding.WithArg<T>(m, argType, IsRoutine(m));
+        return new WithArg<T>(act, routine);
     }
+
+    static bool IsRoutine(MethodInfo m) => typeof(IEnumerator).IsAssignableFrom(m.ReturnType);
 
     static bool Fits(Type param, Type arg) =>
         param.IsAssignableFrom(arg) ||

@@ -80,6 +80,7 @@ public sealed class SceneManagerState(Runtime runtime)
         runtime.Objects.Compact();
         ActiveIndex = index;
         runtime.Build(Registry[index].Build);
+        TypeCheckCache.Fill(runtime.Objects);
         Loaded?.Invoke(index);
     }
 

@@ -103,6 +103,71 @@ public class MessageTests : EngineFixture
         Assert.Equal(new[] { "Delayed start", "Delayed resumed" }, receiver.Got);
     }
 
+    class Shapes : Behaviour
+    {
+        public readonly List<string> Got = new();
+        void Exact(GameObject g) => Got.Add($"Exact({g.Name})");
+        void Wider(EngineObject o) => Got.Add($"Wider({o.Name})");
+        void Boxed(object o) => Got.Add($"Boxed({o})");
+        void Interface(IComparable c) => Got.Add($"Interface({c})");
+        void Lifted(float? v) => Got.Add($"Lifted({v})");
+        void Unboxed(int i) => Got.Add($"Unboxed({i})");
+        void UnboxedEnum(Kind k) => Got.Add($"UnboxedEnum({k})");
+        bool Answer() { Got.Add("Answer()"); return true; }
+        int AnswerWith(int i) { Got.Add($"AnswerWith({i})"); return i; }
+        IEnumerator<int> Typed(int n)
+        {
+            Got.Add($"Typed({n})");
+            yield return n;
+        }
+        protected virtual void Hook() => Got.Add("Shapes.Hook()");
+    }
+
+    sealed class DerivedShapes : Shapes
+    {
+        protected override void Hook() => Got.Add("DerivedShapes.Hook()");
+    }
+
+    [Fact]
+    public void Handlers_take_the_argument_with_the_conversion_a_cast_would_make()
+    {
+        var go = new GameObject("shapes");
+        var shapes = go.AddComponent<DerivedShapes>();
+        var arg = new GameObject("arg");
+        Messages.Send(go, "Exact", arg);
+        Messages.Send(go, "Wider", arg);
+        Messages.Send(go, "Boxed", 5);
+        Messages.Send(go, "Interface", 6);
+        Messages.Send(go, "Lifted", 1.5f);
+        Messages.SendBoxed(go, "Exact", arg);
+        Messages.SendBoxed(go, "Boxed", 7);
+        Messages.SendBoxed(go, "Interface", 8);
+        Messages.SendBoxed(go, "Lifted", 2.5f);
+        Messages.SendBoxed(go, "Unboxed", 9);
+        Messages.SendBoxed(go, "UnboxedEnum", Kind.Stall);
+        Messages.Send(go, "Answer");
+        Messages.Send(go, "AnswerWith", 10);
+        Messages.Send(go, "Typed", 11);
+        Messages.Send(go, "Hook");
+        Assert.Equal(new[]
+        {
+            "Exact(arg)", "Wider(arg)", "Boxed(5)", "Interface(6)", "Lifted(1.5)",
+            "Exact(arg)", "Boxed(7)", "Interface(8)", "Lifted(2.5)", "Unboxed(9)", "UnboxedEnum(Stall)",
+            "Answer()", "AnswerWith(10)", "Typed(11)", "DerivedShapes.Hook()",
+        }, shapes.Got);
+    }
+
+    [Fact]
+    public void A_boxed_value_reaches_only_a_handler_whose_parameter_takes_its_type()
+    {
+        var go = new GameObject("shapes");
+        var shapes = go.AddComponent<Shapes>();
+        Messages.SendBoxed(go, "Exact", 3);
+        Messages.SendBoxed(go, "Unboxed", "text");
+        Messages.SendBoxed(go, "Boxed", null);
+        Assert.Equal(new[] { "Boxed()" }, shapes.Got);
+    }
+
     sealed class Counter : Behaviour
     {
         public float Sum;
