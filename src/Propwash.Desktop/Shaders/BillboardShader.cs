@@ -1,6 +1,6 @@
 namespace Propwash.Desktop.Shaders;
 
-/// <summary>"Billboard": upright quads turned to the camera. The normal holds the quad's centre, position x and y its
+/// <summary>"Billboard": upright sprites turned to the camera. The normal holds the sprite's centre, position x and y its
 /// corner offset, position z its brightness; uv picks the corner of the frame and uv2 adds the picture's offset in the atlas.</summary>
 internal static class BillboardShader
 {

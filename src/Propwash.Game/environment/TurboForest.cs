@@ -8,17 +8,23 @@ using Random = Propwash.Engine.Maths.Random;
 
 namespace Propwash.Game;
 
-/// <summary>Plants a forest of camera-facing tree quads over the ground its collider covers, once, when it first runs:
+/// <summary>Plants a forest of camera-facing tree sprites over the ground its collider covers, once, when it first runs:
 /// a density map from ray casts (with random clearings), smoothed, then passes of jittered trees over it, packed into
-/// meshes of at most <see cref="MaxQuadsPerMesh"/> quads, each one patch of the forest, drawn with <see cref="treeMaterial"/>.</summary>
+/// meshes of at most <see cref="MaxTreesPerMesh"/> trees, each one patch of the forest, drawn with <see cref="treeMaterial"/>.</summary>
 public sealed class TurboForest : Behaviour
 {
-    /// <summary>Quads per forest mesh: 4 vertices each stay within what 16-bit indices address.</summary>
-    public const int MaxQuadsPerMesh = 10666;
+    /// <summary>Trees per forest mesh: 3 vertices each stay within what 16-bit indices address.</summary>
+    public const int MaxTreesPerMesh = 21845;
+    /// <summary>About how wide, in metres, the square of ground one forest mesh covers.</summary>
+    public const float PatchSide = 1000f;
     const int Cells = 100;
     const float RayHeight = 100000f, RayLength = 200000f;
     public const float frameSize = 0.125f;
-    static readonly Vector2 uv0 = new(0f, 0f), uv1 = new(frameSize, 0f), uv2 = new(frameSize, frameSize), uv3 = new(0f, frameSize);
+
+    /// <summary>Each tree is one triangle around its square picture, in half-sizes from its centre: across the ground
+    /// twice the picture's width, its apex twice its height above. One triangle instead of a quad's two halves what a
+    /// software device sets up per tree; the triangle's wings fall on the atlas's transparent margin around the picture.</summary>
+    static readonly Vector2[] corners = [new(-2f, -1f), new(2f, -1f), new(0f, 3f)];
 
     public Material? treeMaterial;
     public float eachTreeBaseSize = 1.5f;
@@ -32,7 +38,7 @@ public sealed class TurboForest : Behaviour
 
     Collider? ground;
 
-    /// <summary>How the trees look and how many there are: the quads' half-size, the spread of their size and shade.</summary>
+    /// <summary>How the trees look and how many there are: the pictures' half-size, the spread of their size and shade.</summary>
     public readonly record struct TreeStyle(float BaseSize, float SizeRandomize, float ShadingRandomize, int Count);
 
     /// <summary>A planted forest's meshes, and the trees left over when a pass over the ground planted none.</summary>
@@ -76,7 +82,7 @@ public sealed class TurboForest : Behaviour
 
     /// <summary>Plants the trees of <paramref name="style"/> over the square from <paramref name="min"/> (x, z) of side
     /// <paramref name="side"/>: a density map from <paramref name="cast"/> (with random clearings), smoothed, then whole passes
-    /// of jittered trees over it, packed into meshes of at most <see cref="MaxQuadsPerMesh"/> quads. Touches no engine object
+    /// of jittered trees over it, packed into meshes of at most <see cref="MaxTreesPerMesh"/> trees. Touches no engine object
     /// but the meshes it makes, so it may run on a worker thread with a cast and random numbers of its own.</summary>
     public static Planting Plant(TreeStyle style, Vector2 min, float side, Func<float, float, (bool Hit, float Height)> cast, Func<float> random)
     {
@@ -120,8 +126,9 @@ public sealed class TurboForest : Behaviour
     }
 
     /// <summary>Packs <paramref name="trees"/> in Z-order over the square from <paramref name="min"/> of side
-    /// <paramref name="side"/> into runs of at most <see cref="MaxQuadsPerMesh"/>, so that each mesh covers one compact
-    /// patch of the forest that the camera can leave out when it is out of view.</summary>
+    /// <paramref name="side"/> into one run per square of about <see cref="PatchSide"/> metres (a square aligned to the
+    /// Z-order's halvings is one run of it), split again at <see cref="MaxTreesPerMesh"/>: each mesh covers one compact
+    /// patch, which the camera leaves out when it is out of view and thins by its own distance.</summary>
     static IEnumerable<ArraySegment<tfQuad>> Patches(List<tfQuad> trees, Vector2 min, float side)
     {
         float toCell = ushort.MaxValue / MathF.Max(side, 1e-3f);
@@ -130,8 +137,15 @@ public sealed class TurboForest : Behaviour
         for (int k = 0; k < order.Length; k++)
             keys[k] = ZOrder(Quantize((order[k].pos.X - min.X) * toCell), Quantize((order[k].pos.Z - min.Y) * toCell));
         Array.Sort(keys, order);
-        for (int first = 0; first < order.Length; first += MaxQuadsPerMesh)
-            yield return new ArraySegment<tfQuad>(order, first, Math.Min(MaxQuadsPerMesh, order.Length - first));
+        int halvings = Math.Clamp((int)MathF.Round(MathF.Log2(MathF.Max(side, 1e-3f) / PatchSide)), 0, 16);
+        int square = 2 * (16 - halvings);
+        for (int first = 0; first < order.Length;)
+        {
+            int end = first + 1;
+            while (end < order.Length && end - first < MaxTreesPerMesh && (ulong)keys[end] >> square == (ulong)keys[first] >> square) end++;
+            yield return new ArraySegment<tfQuad>(order, first, end - first);
+            first = end;
+        }
     }
 
     static uint Quantize(float v) => (uint)Math.Clamp(v, 0f, ushort.MaxValue);
@@ -154,16 +168,16 @@ public sealed class TurboForest : Behaviour
         Show(MeshOf(tfQuad.quads, Style, static () => Random.Value));
     }
 
-    /// <summary>The trees as camera-facing quads: each corner keeps its offset from the centre in x and y (shade in z), the
-    /// centre in the normal and the tree's picture in the second uv.</summary>
+    /// <summary>The trees as camera-facing triangles: each corner keeps its offset from the centre in x and y (shade in z),
+    /// the centre in the normal and the tree's picture in the second uv.</summary>
     static Mesh MeshOf(IReadOnlyList<tfQuad> trees, TreeStyle style, Func<float> random)
     {
         int n = trees.Count;
-        var positions = new Vector3[4 * n];
-        var normals = new Vector3[4 * n];
-        var uvs = new Vector2[4 * n];
-        var offsets = new Vector2[4 * n];
-        var indices = new int[4 * n];
+        var positions = new Vector3[3 * n];
+        var normals = new Vector3[3 * n];
+        var uvs = new Vector2[3 * n];
+        var offsets = new Vector2[3 * n];
+        var indices = new int[3 * n];
         Vector3 min = trees[0].pos, max = trees[0].pos;
         float size = style.BaseSize;
         for (int k = 0; k < n; k++)
@@ -173,31 +187,23 @@ public sealed class TurboForest : Behaviour
             max = Vector3.Max(max, tree.pos);
             float s = tree.scale * size;
             float shade = 1f - style.ShadingRandomize + 2f * random() * style.ShadingRandomize;
-            int first = 4 * k;
-            Corner(first, -1f, -1f, uv0);
-            Corner(first + 1, 1f, -1f, uv1);
-            Corner(first + 2, 1f, 1f, uv2);
-            Corner(first + 3, -1f, 1f, uv3);
-            // Up by half the quad's height, so its lower edge stands on the ground.
+            // Up by half the picture's height, so its lower edge stands on the ground.
             tree.pos.Y += s;
             var picture = PictureOffset(random());
-            for (int c = first; c < first + 4; c++)
+            for (int c = 0; c < 3; c++)
             {
-                normals[c] = tree.pos;
-                offsets[c] = picture;
-            }
-
-            void Corner(int index, float x, float y, Vector2 uv)
-            {
-                positions[index] = new Vector3(x * s, y * s, shade);
-                uvs[index] = uv;
-                indices[index] = index;
+                int v = 3 * k + c;
+                positions[v] = new Vector3(corners[c].X * s, corners[c].Y * s, shade);
+                uvs[v] = (corners[c] + Vector2.One) * (frameSize / 2f);
+                normals[v] = tree.pos;
+                offsets[v] = picture;
+                indices[v] = v;
             }
         }
 
         // The trees are only drawn, never read again: the drawing keeps the one copy it needs.
         var mesh = new Mesh("TurboForest") { Vertices = positions, Normals = normals, Uv = uvs, Uv2 = offsets, ReleaseDataAfterUpload = true };
-        mesh.SetQuads(indices, 0);
+        mesh.SetTriangles(indices, 0);
         mesh.Bounds = Bounds.FromMinMax(min, max);
         mesh.Lods = [.. Thinnings.Select(t => new MeshLod(Thinned(mesh, t.Keep), t.From))];
         return mesh;
@@ -206,30 +212,32 @@ public sealed class TurboForest : Behaviour
     /// <summary>Far from the camera a patch is drawn with only every Keep-th tree (they are in Z-order, so evenly spread),
     /// each grown a little: trees a few pixels tall cost the rasteriser as much as big ones, and most of them fall between
     /// pixels anyway, so growing the rest to cover all the ground of the ones left out would show far forests darker than before.</summary>
-    static readonly (int Keep, float From)[] Thinnings = [(3, 1800f), (9, 4500f)];
+    static readonly (int Keep, float From)[] Thinnings = [(3, 1500f), (9, 3500f), (27, 8000f)];
 
     /// <summary>Every <paramref name="keep"/>-th tree of <paramref name="dense"/>, ∛keep times as large and still standing on the ground.</summary>
     static Mesh Thinned(Mesh dense, int keep)
     {
         float grow = MathF.Cbrt(keep);
-        int n = (dense.VertexCount / 4 + keep - 1) / keep;
-        var positions = new Vector3[4 * n];
-        var normals = new Vector3[4 * n];
-        var uvs = new Vector2[4 * n];
-        var offsets = new Vector2[4 * n];
-        var indices = new int[4 * n];
-        for (int v = 0; v < 4 * n; v++)
+        int n = (dense.VertexCount / 3 + keep - 1) / keep;
+        var positions = new Vector3[3 * n];
+        var normals = new Vector3[3 * n];
+        var uvs = new Vector2[3 * n];
+        var offsets = new Vector2[3 * n];
+        var indices = new int[3 * n];
+        for (int v = 0; v < 3 * n; v++)
         {
-            int from = v / 4 * keep * 4 + v % 4;
+            int from = v / 3 * keep * 3 + v % 3;
             var corner = dense.Vertices[from];
+            // The first corner stands one half-size below the centre: raising the centre by what growing adds to that keeps the tree on the ground.
+            float half = -dense.Vertices[from - v % 3].Y;
             positions[v] = new Vector3(corner.X * grow, corner.Y * grow, corner.Z);
-            normals[v] = dense.Normals[from] + new Vector3(0f, (grow - 1f) * MathF.Abs(corner.Y), 0f);
+            normals[v] = dense.Normals[from] + new Vector3(0f, (grow - 1f) * half, 0f);
             uvs[v] = dense.Uv[from];
             offsets[v] = dense.Uv2[from];
             indices[v] = v;
         }
         var mesh = new Mesh($"{dense.Name} 1 in {keep}") { Vertices = positions, Normals = normals, Uv = uvs, Uv2 = offsets, ReleaseDataAfterUpload = true };
-        mesh.SetQuads(indices, 0);
+        mesh.SetTriangles(indices, 0);
         mesh.Bounds = dense.Bounds;
         return mesh;
     }
@@ -246,7 +254,7 @@ public sealed class TurboForest : Behaviour
 
     /// <summary>Which of the atlas's four pictures a tree shows.</summary>
     static Vector2 PictureOffset(float r) =>
-        r > 0.75f ? new Vector2(0.5f, 0.5f) : r > 0.5f ? new Vector2(0f, 0.5f) : r > 0.25f ? new Vector2(0.5f, 0f) : Vector2.Zero;
+        r > 0.75f ? new Vector2(0.75f, 0.5f) : r > 0.5f ? new Vector2(0.25f, 0.5f) : r > 0.25f ? new Vector2(0.75f, 0f) : new Vector2(0.25f, 0f);
 
     /// <summary>Each cell becomes the mean of the 3 × 3 cells around it, wrapping at the edges.</summary>
     static float[,] Smooth(float[,] d)

@@ -37,43 +37,44 @@ public class ForestTests : IDisposable
         return EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.Name == "TurboForest mesh").ToList();
     }
 
+    static Mesh MeshOf(MeshRenderer r) => r.GetComponent<MeshFilter>()!.SharedMesh!;
+
     [Fact]
     public void One_tree_wanted_plants_a_whole_pass_laid_out_for_the_billboard_shader()
     {
         // 1000 m wide but 2000 m deep: the 100 steps of 10 m cover only the first 1000 m in z too.
-        var meshes = Plant(ForestGround.Create(1000f, 2000f, 4, (_, _) => 3f), 1);
-        var mesh = Assert.Single(meshes).GetComponent<MeshFilter>()!.SharedMesh!;
-        int n = mesh.VertexCount / 4;
+        var mesh = MeshOf(Assert.Single(Plant(ForestGround.Create(1000f, 2000f, 4, (_, _) => 3f), 1)));
+        int n = mesh.VertexCount / 3;
         Assert.InRange(n, 9801, 10000);
-        Assert.Equal(6 * n, mesh.Triangles.Length);
+        Assert.Equal(3 * n, mesh.Triangles.Length);
         Assert.Empty(tfQuad.quads);
 
         var pictures = new HashSet<Vector2>();
-        Vector2[] frame = [new(0, 0), new(0.125f, 0), new(0.125f, 0.125f), new(0, 0.125f)];
+        // One triangle around the picture's square: its base twice as wide as the square, its apex as high again above it.
+        Vector2[] shape = [new(-2, -1), new(2, -1), new(0, 3)];
+        Vector2[] frame = [new(-0.0625f, 0), new(0.1875f, 0), new(0.0625f, 0.25f)];
         for (int q = 0; q < n; q++)
         {
-            int first = 4 * q;
+            int first = 3 * q;
             var corner = mesh.Vertices[first];
             float half = -corner.Y;       // eachTreeBaseSize × scale
             Assert.InRange(half, 0f, 1.5f * 1.2f);
-            Assert.Equal(new Vector3(-half, -half, corner.Z), corner);
-            Assert.Equal(new Vector3(half, half, corner.Z), mesh.Vertices[first + 2]);
             Assert.InRange(corner.Z, 0.5f, 1.5f);
             var centre = mesh.Normals[first];
             Assert.Equal(3f + half, centre.Y, 3);
             Assert.InRange(centre.X, -10f, 1000f);
             Assert.InRange(centre.Z, -10f, 1000f);
-            for (int c = 0; c < 4; c++)
+            for (int c = 0; c < 3; c++)
             {
-                Assert.Equal(corner.Z, mesh.Vertices[first + c].Z);
+                Assert.Equal(new Vector3(shape[c] * half, corner.Z), mesh.Vertices[first + c]);
                 Assert.Equal(centre, mesh.Normals[first + c]);
                 Assert.Equal(frame[c], mesh.Uv[first + c]);
                 Assert.Equal(mesh.Uv2[first], mesh.Uv2[first + c]);
             }
             pictures.Add(mesh.Uv2[first]);
-            Assert.Equal([first, first + 1, first + 2, first, first + 2, first + 3], mesh.Triangles[(6 * q)..(6 * q + 6)]);
+            Assert.Equal([first, first + 1, first + 2], mesh.Triangles[first..(first + 3)]);
         }
-        Assert.Equal(new HashSet<Vector2> { new(0, 0), new(0.5f, 0), new(0, 0.5f), new(0.5f, 0.5f) }, pictures);
+        Assert.Equal(new HashSet<Vector2> { new(0.25f, 0), new(0.75f, 0), new(0.25f, 0.5f), new(0.75f, 0.5f) }, pictures);
 
         // Bounds around the trees as planted, on the ground, not around their raised centres.
         float minX = mesh.Normals.Min(c => c.X), maxX = mesh.Normals.Max(c => c.X);
@@ -84,43 +85,43 @@ public class ForestTests : IDisposable
     }
 
     [Fact]
-    public void Trees_are_packed_into_meshes_of_at_most_10666_quads_with_the_forest_material()
+    public void Trees_are_packed_into_one_mesh_per_square_of_ground_with_the_forest_material()
     {
         var material = TreeMaterial.Create();
-        // About 5000 cells hit per pass: 25000 trees take five passes.
-        var meshes = Plant(ForestGround.Create(1000f, 500f, 8, (x, z) => 20f * MathF.Sin(x / 90f) * MathF.Cos(z / 70f)), 25000, material);
-        var quads = meshes.Select(r => r.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount / 4).ToList();
-        int total = quads.Sum();
+        // About 5000 cells hit per pass: 25000 trees take five passes, over a 2000 m square split into 1000 m squares.
+        var meshes = Plant(ForestGround.Create(2000f, 1000f, 8, (x, z) => 20f * MathF.Sin(x / 90f) * MathF.Cos(z / 70f)), 25000, material);
+        int total = meshes.Sum(r => MeshOf(r).VertexCount / 3);
         Assert.InRange(total, 25000, 25000 + 5200);
-        Assert.Equal([10666, 10666, total - 2 * 10666], quads);
-        // Each mesh is one patch of the forest, not a thin spread over all of it, so the camera can leave patches out.
-        float covered = meshes.Sum(r => r.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size.X * r.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size.Z);
-        Assert.InRange(covered, 0f, 2f * 1000f * 500f);
+        // Only the southern half of the square is ground: two patches, each within one 1000 m square.
+        Assert.Equal(2, meshes.Count);
+        Assert.All(meshes, r => Assert.InRange(MeshOf(r).Bounds.Size.X, 900f, 1001f));
+        Assert.All(meshes, r => Assert.InRange(MeshOf(r).Bounds.Size.Z, 900f, 1001f));
         Assert.All(meshes, r => Assert.Same(material, r.SharedMaterial));
         Assert.All(meshes, r => Assert.Null(r.Transform.Parent));
         Assert.Empty(tfQuad.quads);
     }
 
     [Fact]
-    public void Far_patches_are_drawn_with_every_third_then_ninth_tree_grown_a_little_and_still_standing_on_the_ground()
+    public void Far_patches_are_drawn_with_every_3rd_9th_then_27th_tree_grown_a_little_and_still_standing_on_the_ground()
     {
-        var dense = Assert.Single(Plant(ForestGround.Create(1000f, 1000f, 4, (x, z) => 2f + 0.01f * x), 5000)).GetComponent<MeshFilter>()!.SharedMesh!;
-        Assert.Equal([1800f, 4500f], dense.Lods.Select(l => l.From));
-        foreach (var (lod, keep) in dense.Lods.Zip([3, 9]))
+        var dense = MeshOf(Assert.Single(Plant(ForestGround.Create(1000f, 1000f, 4, (x, z) => 2f + 0.01f * x), 5000)));
+        Assert.Equal([1500f, 3500f, 8000f], dense.Lods.Select(l => l.From));
+        foreach (var (lod, keep) in dense.Lods.Zip([3, 9, 27]))
         {
             var thin = lod.Mesh;
             float grow = MathF.Cbrt(keep);
-            Assert.Equal((dense.VertexCount / 4 + keep - 1) / keep * 4, thin.VertexCount);
-            Assert.Equal(thin.VertexCount / 4 * 6, thin.Triangles.Length);
+            Assert.Equal((dense.VertexCount / 3 + keep - 1) / keep * 3, thin.VertexCount);
+            Assert.Equal(thin.VertexCount, thin.Triangles.Length);
             Assert.Equal(dense.Bounds, thin.Bounds);
             for (int v = 0; v < thin.VertexCount; v++)
             {
-                int from = v / 4 * keep * 4 + v % 4;
+                int from = v / 3 * keep * 3 + v % 3;
                 var (corner, original) = (thin.Vertices[v], dense.Vertices[from]);
                 Assert.InRange(corner.X - original.X * grow, -1e-4f, 1e-4f);
+                Assert.InRange(corner.Y - original.Y * grow, -1e-4f, 1e-4f);
                 Assert.Equal(original.Z, corner.Z);
                 // The lower edge stays on the ground: centre height minus half-height is unchanged.
-                float half = MathF.Abs(original.Y);
+                float half = -dense.Vertices[from - v % 3].Y;
                 Assert.InRange(thin.Normals[v].Y - half * grow - (dense.Normals[from].Y - half), -1e-3f, 1e-3f);
                 Assert.Equal(dense.Uv[from], thin.Uv[v]);
                 Assert.Equal(dense.Uv2[from], thin.Uv2[v]);

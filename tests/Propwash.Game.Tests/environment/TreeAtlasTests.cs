@@ -10,10 +10,11 @@ public class TreeAtlasTests : IDisposable
 
     public void Dispose() => rt.Dispose();
 
-    static readonly (int X, int Y)[] Origins = [(0, 0), (TreeAtlas.Size / 2, 0), (0, TreeAtlas.Size / 2), (TreeAtlas.Size / 2, TreeAtlas.Size / 2)];
+    const int S = TreeAtlas.Size;
+    static readonly (int X, int Y)[] Origins = [(S / 4, 0), (3 * S / 4, 0), (S / 4, S / 2), (3 * S / 4, S / 2)];
 
     [Fact]
-    public void Four_cut_out_trees_stand_in_the_squares_the_forest_points_at_and_the_rest_is_clear()
+    public void Four_cut_out_trees_stand_in_the_squares_the_forest_points_at_and_the_rest_is_clear_for_their_triangles()
     {
         var material = TreeMaterial.Create();
         Assert.Equal("Billboard", material.Shader);
@@ -35,7 +36,7 @@ public class TreeAtlasTests : IDisposable
         foreach (var (ox, oy) in Origins)
         {
             bool Opaque(float u, float t) => atlas.GetPixel(ox + (int)(u * p), oy + (int)(t * p)).A == 1f;
-            // Standing on the ground (the quad's lower edge), crowned in the middle, clear at the top corners.
+            // Standing on the ground (the picture's lower edge), crowned in the middle, clear at the top corners.
             Assert.True(Opaque(0.5f, 0.02f), $"picture at ({ox}, {oy}) has no trunk on the ground");
             Assert.True(Opaque(0.5f, 0.6f), $"picture at ({ox}, {oy}) has no crown");
             Assert.False(Opaque(0.02f, 0.98f) || Opaque(0.97f, 0.98f) || Opaque(0.02f, 0.02f), $"picture at ({ox}, {oy}) fills its corners");

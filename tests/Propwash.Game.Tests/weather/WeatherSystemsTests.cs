@@ -106,6 +106,11 @@ public sealed class WeatherSystemsTests : IDisposable
             for (int x = 0; x < sprite.Width; x++)
                 Assert.True(sprite.GetPixel(x, 0).A < 0.02f && sprite.GetPixel(x, sprite.Height - 1).A < 0.02f, $"{name} column {x}");
         }
+        // The towers are cropped to their width instead: they fade out before the outer columns.
+        var tower = TextureLibrary.Find(WeatherSprites.Tower)!;
+        Assert.True(tower.Width < tower.Height);
+        for (int y = 0; y < tower.Height; y++)
+            Assert.True(tower.GetPixel(0, y).A < 0.05f && tower.GetPixel(tower.Width - 1, y).A < 0.05f, $"tower row {y}");
     }
 
     [Fact]
@@ -115,8 +120,9 @@ public sealed class WeatherSystemsTests : IDisposable
         Start(storm);
         var particles = storm.Particles.ToArray();
         var m = storm.SimulationToWorld;
-        float lowest = particles.Min(p => Vector3.Transform(p.Position, m).Y - p.Size * 0.5f);
-        float highest = particles.Max(p => Vector3.Transform(p.Position, m).Y + p.Size * 0.5f);
+        float half = storm.Renderer.Aspect * 0.5f;
+        float lowest = particles.Min(p => Vector3.Transform(p.Position, m).Y - p.Size * half);
+        float highest = particles.Max(p => Vector3.Transform(p.Position, m).Y + p.Size * half);
         Assert.InRange(lowest, 700f, 1100f);
         Assert.InRange(highest, 3800f, 4200f);
     }

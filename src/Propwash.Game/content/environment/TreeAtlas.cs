@@ -5,9 +5,10 @@ using Propwash.Engine.Rendering;
 namespace Propwash.Game.Content;
 
 /// <summary>The forest's picture atlas: four trees (a spruce, a round broadleaf, a broad fir and a tall poplar), each
-/// filling a <see cref="TurboForest.frameSize"/> square of texture coordinates at (0, 0), (0.5, 0), (0, 0.5) and
-/// (0.5, 0.5), the offsets the forest gives its trees. Outside the crowns and trunks the atlas is transparent; those
-/// texels carry the tree's leaf colour so that filtering at the cut-out edge does not darken it.</summary>
+/// filling a <see cref="TurboForest.frameSize"/> square of texture coordinates at (0.25, 0), (0.75, 0), (0.25, 0.5) and
+/// (0.75, 0.5), the offsets the forest gives its trees, with transparent texels all around for the triangle each tree is
+/// drawn on. Outside the crowns and trunks the pictures are transparent too; those texels carry the tree's leaf colour so
+/// that filtering at the cut-out edge does not darken it.</summary>
 public static class TreeAtlas
 {
     /// <summary>Texels along each side of the atlas.</summary>
@@ -35,10 +36,10 @@ public static class TreeAtlas
     {
         var px = new Color[Size * Size];
         var noise = new GradientNoise(7);
-        Draw(px, noise, 0, 0, Tree.Spruce);
-        Draw(px, noise, Size / 2, 0, Tree.Broadleaf);
-        Draw(px, noise, 0, Size / 2, Tree.Fir);
-        Draw(px, noise, Size / 2, Size / 2, Tree.Poplar);
+        Draw(px, noise, Size / 4, 0, Tree.Spruce);
+        Draw(px, noise, 3 * Size / 4, 0, Tree.Broadleaf);
+        Draw(px, noise, Size / 4, Size / 2, Tree.Fir);
+        Draw(px, noise, 3 * Size / 4, Size / 2, Tree.Poplar);
         return px;
     }
 

@@ -17,9 +17,9 @@ public static class WeatherSprites
     public const string Bolt = "weather_bolt";
 
     /// <summary>The stratus sheet is a flat band across the middle half of a square, the cumulus puffs fill the middle
-    /// three quarters; each picture is painted, and drawn, that shape (height over width), so the empty rows above and
-    /// below cost nothing to draw.</summary>
-    public const float StratusAspect = 0.5f, CumulusAspect = 0.75f;
+    /// three quarters, a storm tower the middle seven eighths of the width; each picture is painted, and drawn, that shape (height
+    /// over width), so the empty rows above and below, or columns beside, cost nothing to draw.</summary>
+    public const float StratusAspect = 0.5f, CumulusAspect = 0.75f, TowerAspect = 8f / 7f;
 
     static readonly Prepared<string, List<(string Name, Texture2D Texture)>> painted = new();
 
@@ -40,7 +40,7 @@ public static class WeatherSprites
         [
             (Cumulus, Paint(Cumulus, 128, CumulusAspect, (x, y) => Puffs(x, y, noise, 0.2f, [(0.5f, 0.45f, 0.3f), (0.3f, 0.4f, 0.2f), (0.7f, 0.42f, 0.22f), (0.45f, 0.6f, 0.2f)]))),
             (Stratus, Paint(Stratus, 128, StratusAspect, (x, y) => Sheet(x, y, noise))),
-            (Tower, Paint(Tower, 128, (x, y) => Puffs(x, y, noise, 0.04f,
+            (Tower, Paint(Tower, 128, TowerAspect, (x, y) => Puffs(x, y, noise, 0.04f,
                 [(0.5f, 0.22f, 0.28f), (0.3f, 0.22f, 0.2f), (0.7f, 0.22f, 0.2f), (0.5f, 0.44f, 0.26f), (0.45f, 0.64f, 0.22f), (0.56f, 0.8f, 0.17f)]))),
             (Cirrus, Paint(Cirrus, 128, (x, y) => Streaks(x, y, noise))),
             (RainStreak, Paint(RainStreak, 32, static (x, y) =>
@@ -157,16 +157,17 @@ public static class WeatherSprites
     /// <summary>A clamped square picture painted texel by texel from (x, y) in 0..1, y up.</summary>
     internal static Texture2D Paint(string name, int size, Func<float, float, Color> texel) => Paint(name, size, 1f, texel);
 
-    /// <summary>The middle <paramref name="aspect"/> of a square picture's height, <paramref name="width"/> texels wide;
-    /// (x, y) still run over the whole square.</summary>
-    static Texture2D Paint(string name, int width, float aspect, Func<float, float, Color> texel)
+    /// <summary>The middle of a square picture <paramref name="size"/> texels on its longer side, <paramref name="aspect"/>
+    /// times as high as wide: below 1 its middle rows, above 1 its middle columns; (x, y) still run over the whole square.</summary>
+    static Texture2D Paint(string name, int size, float aspect, Func<float, float, Color> texel)
     {
-        int height = (int)(width * aspect);
+        int width = aspect > 1f ? (int)MathF.Round(size / aspect) : size, height = aspect > 1f ? size : (int)MathF.Round(size * aspect);
+        float across = MathF.Min(1f, 1f / aspect), up = MathF.Min(1f, aspect);
         var texture = new Texture2D(width, height) { Name = name, WrapMode = TextureWrapMode.Clamp };
         var px = new Color[width * height];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                px[y * width + x] = texel((x + 0.5f) / width, 0.5f + ((y + 0.5f) / height - 0.5f) * aspect);
+                px[y * width + x] = texel(0.5f + ((x + 0.5f) / width - 0.5f) * across, 0.5f + ((y + 0.5f) / height - 0.5f) * up);
         texture.SetPixels(px);
         texture.Apply();
         return texture;

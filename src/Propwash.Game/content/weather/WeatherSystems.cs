@@ -28,11 +28,13 @@ public sealed record WeatherSystems(ParticleSystem[] Clouds, ParticleSystem Rain
                 WeatherSprites.Cumulus, new Vector4(1f, 1f, 1f, 0.95f), rotation: new(-12f, 12f), WeatherSprites.CumulusAspect),
             CloudLayer(managerParent, "Clouds_Stratocumulus", height: 1300f, thickness: 200f, count: 160, size: new(900f, 1800f),
                 WeatherSprites.Stratus, new Vector4(0.9f, 0.9f, 0.92f, 0.9f), rotation: new(-6f, 6f), WeatherSprites.StratusAspect),
-            CloudLayer(managerParent, "Clouds_Overcast", height: 1400f, thickness: 150f, count: 110, size: new(3500f, 5500f),
+            // Few enough sheets that they only just close up: under the deck each one is blended over a wide band of the
+            // screen, and the overcast sky behind fills what gaps are left.
+            CloudLayer(managerParent, "Clouds_Overcast", height: 1400f, thickness: 150f, count: 72, size: new(3500f, 5500f),
                 WeatherSprites.Stratus, new Vector4(0.78f, 0.79f, 0.82f, 0.85f), rotation: new(-4f, 4f), WeatherSprites.StratusAspect),
-            // Towers drawn from their base at the bottom of the sprite: 900 m up to about 4000 m.
-            CloudLayer(managerParent, "Clouds_Storm", height: 2450f, thickness: 150f, count: 70, size: new(2900f, 3200f),
-                WeatherSprites.Tower, new Vector4(0.55f, 0.57f, 0.62f, 0.95f), rotation: new(-3f, 3f)),
+            // Towers drawn from their base at the bottom of the sprite: 900 m up to about 4000 m (the size is their width).
+            CloudLayer(managerParent, "Clouds_Storm", height: 2450f, thickness: 150f, count: 70, size: new(2900f / WeatherSprites.TowerAspect, 3200f / WeatherSprites.TowerAspect),
+                WeatherSprites.Tower, new Vector4(0.55f, 0.57f, 0.62f, 0.95f), rotation: new(-3f, 3f), WeatherSprites.TowerAspect),
             CloudLayer(managerParent, "Clouds_Cirrus", height: 6000f, thickness: 400f, count: 60, size: new(4000f, 7000f),
                 WeatherSprites.Cirrus, new Vector4(1f, 1f, 1f, 0.55f), rotation: new(-15f, 15f)),
         };
