@@ -125,6 +125,10 @@ public sealed class AudioSource : Behaviour
         AudioSystem.Of(Runtime.Require()).PlayOneShotAt(Vector3.Zero, clip, volume, spatialBlend: 0f, ignoreListenerPause: true);
     }
 
+    /// <summary>Makes ahead the objects that <see cref="PlayClipAtPoint"/> and <see cref="PlayClip2D"/> play on, switched off
+    /// until used, so that up to <paramref name="count"/> such clips sounding together in this scene make no garbage.</summary>
+    public static void PrepareOneShots(int count) => AudioSystem.Of(Runtime.Require()).PrepareOneShots(count);
+
     /// <summary>Sets up a source of <see cref="AudioSystem"/>'s one-shot objects for a new clip, as a fresh source would be.</summary>
     internal void ResetForOneShot(AudioClip oneShotClip, float oneShotVolume, float blend, bool ignorePause)
     {

@@ -22,7 +22,7 @@ public sealed class AudioSystem : EngineModule
     readonly List<Voice> voices = new(VoicesAhead);
     readonly Stack<Voice> pool = new(Enumerable.Range(0, VoicesAhead).Select(static _ => new Voice()));
     readonly List<AudioSource> sources = new(SourcesAhead);
-    readonly Stack<AudioSource> idleOneShots = new(OneShotsAhead);
+    readonly List<AudioSource> idleOneShots = new(OneShotsAhead);
     readonly List<AudioSource> spentOneShots = new(OneShotsAhead);
     IAudioBackend backend = new NullAudioBackend();
     double lastAdvance, lastMix;
@@ -96,23 +96,43 @@ public sealed class AudioSystem : EngineModule
     /// in flight (a ring passed, a thunder clap) make no garbage.</summary>
     internal void PlayOneShotAt(Vector3 position, AudioClip clip, float volume, float spatialBlend, bool ignoreListenerPause)
     {
-        AudioSource? source = null;
-        while (source == null && idleOneShots.Count > 0)
+        DropDestroyedOneShots();
+        AudioSource source;
+        if (idleOneShots.Count > 0)
         {
-            var idle = idleOneShots.Pop();
-            if (idle) source = idle;
+            source = idleOneShots[^1];
+            idleOneShots.RemoveAt(idleOneShots.Count - 1);
         }
-        if (source == null)
-        {
-            var go = new GameObject("One shot audio");
-            go.Transform.Position = position;
-            source = go.AddComponent<AudioSource>();
-            source.pooledOneShot = true;
-        }
-        else source.Transform.Position = position;
+        else source = NewOneShot();
+        source.Transform.Position = position;
         source.ResetForOneShot(clip, volume, spatialBlend, ignoreListenerPause);
         source.GameObject.SetActive(true);
         source.Play();
+    }
+
+    /// <summary>Makes switched-off one-shot objects until <paramref name="count"/> wait in the current scenes, so that
+    /// as many one-shots sounding together make no garbage.</summary>
+    internal void PrepareOneShots(int count)
+    {
+        DropDestroyedOneShots();
+        while (idleOneShots.Count < count) idleOneShots.Add(NewOneShot());
+    }
+
+    static AudioSource NewOneShot()
+    {
+        var go = new GameObject("One shot audio");
+        // Off before the source arrives, so that it waits without joining the mix.
+        go.SetActive(false);
+        var source = go.AddComponent<AudioSource>();
+        source.pooledOneShot = true;
+        return source;
+    }
+
+    /// <summary>Forgets the idle one-shot objects that went with an unloaded scene.</summary>
+    void DropDestroyedOneShots()
+    {
+        for (int i = idleOneShots.Count - 1; i >= 0; i--)
+            if (!idleOneShots[i]) idleOneShots.RemoveAt(i);
     }
 
     /// <summary>Ends a voice at once: the device stops it, and its source forgets it.</summary>
@@ -240,7 +260,7 @@ public sealed class AudioSystem : EngineModule
             var s = spentOneShots[i];
             if (!s || s.voiceCount > 0) continue;
             s.GameObject.SetActive(false);
-            idleOneShots.Push(s);
+            idleOneShots.Add(s);
         }
         spentOneShots.Clear();
     }

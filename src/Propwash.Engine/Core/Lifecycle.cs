@@ -12,8 +12,11 @@ internal sealed class Lifecycle(Runtime runtime)
     readonly List<Component> pendingWake = new();
     readonly List<GameObject> scratch = new();
     bool scratchInUse;
-    readonly List<Component> batchScratch = new();
-    bool batchInUse;
+    /// <summary>Activation batches by nesting depth, a few made ahead with room, so that an object switched on by another's
+    /// OnEnable (a one-shot sound started by a lightning strike) makes no garbage.</summary>
+    const int NestedBatchesAhead = 4, NestedBatchRoom = 16;
+    readonly List<List<Component>> batches = [.. Enumerable.Range(0, NestedBatchesAhead).Select(static _ => new List<Component>(NestedBatchRoom))];
+    int batchDepth;
     int suspendDepth;
 
     public bool Suspended => suspendDepth > 0;
@@ -78,20 +81,16 @@ internal sealed class Lifecycle(Runtime runtime)
             if (Suspended) foreach (var o in becameActive) pendingWake.AddRange(o.components);
             return;
         }
-        // Reuse one batch list unless a callback of this activation activates something else meanwhile.
-        bool ownBatch = !batchInUse;
-        var batch = ownBatch ? batchScratch : new List<Component>();
+        // One batch list per depth: a callback of this activation may activate something else meanwhile.
+        if (batchDepth == batches.Count) batches.Add(new List<Component>(NestedBatchRoom));
+        var batch = batches[batchDepth++];
         batch.Clear();
         foreach (var o in becameActive) batch.AddRange(o.components);
-        batchInUse = true;
         try { Activate(batch); }
         finally
         {
-            if (ownBatch)
-            {
-                batch.Clear();
-                batchInUse = false;
-            }
+            batch.Clear();
+            batchDepth--;
         }
     }
 

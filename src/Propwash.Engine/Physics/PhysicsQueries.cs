@@ -11,12 +11,15 @@ namespace Propwash.Engine.Physics;
 /// so queries do not allocate; they are for the runtime's own thread.</summary>
 internal sealed class PhysicsQueries
 {
+    internal const int CandidatesAhead = 256;
+
     readonly PhysicsWorld world;
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    /// <summary>Room for the shapes a wide query meets among buildings, so that a ring passed by an airfield makes no garbage.</summary>
+    readonly List<IDynamicTreeProxy> candidates = new(CandidatesAhead);
     readonly StaticCeiling ceiling;
     int mask;
     Collider? only;

@@ -21,7 +21,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly Dictionary<(int, int), Pair> pairs = new(PairsAhead);
     readonly Stack<Pair> pool = new(Enumerable.Range(0, PairsAhead).Select(static _ => new Pair()));
     readonly List<(Collider trigger, Collider other, bool enter)> events = new(PairsAhead);
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<IDynamicTreeProxy> candidates = new(PhysicsQueries.CandidatesAhead);
     readonly List<(int, int)> ended = new(PairsAhead);
     /// <summary>This step's boxes of the shapes on bodies: a static trigger can only meet a shape inside one of them.</summary>
     readonly List<JBoundingBox> bodyBoxes = new();

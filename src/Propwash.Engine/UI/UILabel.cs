@@ -122,6 +122,20 @@ public class UILabel : UIWidget
 
     public override bool HasContent => Runs.Count > 0;
 
+    /// <summary>Lays the label out with each of <paramref name="texts"/> in turn and then with its own text, so that its
+    /// buffers have grown before any of them is shown (a message or a lesson that first comes up in flight).</summary>
+    public void LayOutAhead(IEnumerable<string> texts)
+    {
+        string own = Text;
+        foreach (var t in texts)
+        {
+            Text = t;
+            Refresh();
+        }
+        Text = own;
+        Refresh();
+    }
+
     internal override void Refresh()
     {
         var metrics = font ?? UIFonts.Default;

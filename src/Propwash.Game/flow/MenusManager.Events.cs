@@ -17,6 +17,10 @@ public sealed partial class MenusManager
     // The checkpoint lines with the landing reminder, by rings left (0 to 3), made once rather than at every ring.
     static readonly string[] CollectedNearEndTexts = NearEndTexts(CollectedText), MissedNearEndTexts = NearEndTexts(MissedText);
 
+    /// <summary>The lines the message line shows in flight, for laying it out ahead.</summary>
+    internal static readonly IReadOnlyList<string> FlightMessages =
+        [CollectedText, MissedText, AltitudeLimitText, .. CollectedNearEndTexts, .. MissedNearEndTexts];
+
     static string[] NearEndTexts(string line) =>
     [
         line + "\nLand on the runway and stop in the marked area",

@@ -10,6 +10,8 @@ public sealed partial class FlightRoutesManager : Behaviour
 {
     public const int FlagNoCheckpoints = -1, FlagLanded = -2;
     public const float TimeRouteEnded = 4f;
+    /// <summary>More one-shot sounds than a flight plays at once.</summary>
+    const int OneShotsAhead = 8;
     public static int IdxFreeflightRoute = 1000;
 
     public FlightRoute[] Routes = Array.Empty<FlightRoute>();
@@ -51,6 +53,8 @@ public sealed partial class FlightRoutesManager : Behaviour
     protected override void Start()
     {
         immediateWin = false;
+        // Chimes overlapping at the last rings, thunder claps and button clicks all play on the engine's one-shot objects.
+        Engine.Audio.AudioSource.PrepareOneShots(OneShotsAhead);
         // The flight's events are first sent in flight; their handlers are readied now, so that no ring costs a pause.
         if (EventReceiver != null)
         {

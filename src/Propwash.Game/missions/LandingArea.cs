@@ -11,6 +11,8 @@ public sealed class LandingArea : Behaviour
 {
     public Transform? CornerFL, CornerBR;
 
+    readonly List<MeshRenderer> renderers = new();
+
     public float Length { get; private set; }
     public float WidthOver2 { get; private set; }
     public float ExtentSq { get; private set; }
@@ -40,6 +42,9 @@ public sealed class LandingArea : Behaviour
     public void ShowHide(bool show)
     {
         Shown = show;
-        foreach (var r in GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = show;
+        // Gathered into a list kept from the route's start, where it is first hidden, so that showing it in flight makes no garbage.
+        GameObject.GetComponentsInChildren(includeInactive: true, renderers);
+        foreach (var r in renderers) r.Enabled = show;
+        renderers.Clear();
     }
 }

@@ -15,6 +15,17 @@ public sealed class AutopilotContinue : Behaviour
 
     float shownFor;
 
+    /// <summary>The presses are readied now, so that the first panel continued in flight makes no garbage.</summary>
+    protected override void Start()
+    {
+        foreach (var b in Buttons)
+        {
+            if (b == null) continue;
+            Messages.Prepare(b.GameObject, "OnClick");
+            Messages.Prepare<GameObject>(b.Target != null ? b.Target : b.GameObject, b.FunctionName);
+        }
+    }
+
     protected override void Update()
     {
         var button = Pilot != null && Pilot.Engaged ? ShownButton() : null;

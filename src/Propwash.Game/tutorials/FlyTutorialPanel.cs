@@ -24,11 +24,17 @@ public sealed class FlyTutorialPanel : Behaviour
         tutorial.m_text = Text;
         tutorial.m_textHolder = GameObject;
         tutorial.m_background = Background;
-        if (Continue != null) Continue.Target = tutorial.GameObject;
+        // The tutorial's handlers are readied now, so that the first lesson continued in flight makes no garbage.
+        if (Continue != null)
+        {
+            Continue.Target = tutorial.GameObject;
+            Messages.Prepare<GameObject>(tutorial.GameObject, Continue.FunctionName);
+        }
         if (GearTouch != null)
         {
             GearTouch.Target = tutorial.GameObject;
             GearTouch.Enabled = true;
+            Messages.Prepare<GameObject>(tutorial.GameObject, GearTouch.FunctionName);
         }
     }
 

@@ -6,18 +6,16 @@ namespace Propwash.Game;
 /// displayed (true) and when the game resumes from it (false).</summary>
 internal static class TutorialTelemetry
 {
-    static readonly string[] takeOffNames = Enum.GetNames<Tutorial.TutorialSteps>();
-    static readonly string[] flyNames = Enum.GetNames<FlyTutorial.FlySteps>();
+    public static void Step(Tutorial.TutorialSteps step, bool shown) => Write(step, shown);
 
-    public static void Step(Tutorial.TutorialSteps step, bool shown) => Write(takeOffNames[(int)step], shown);
+    public static void Step(FlyTutorial.FlySteps step, bool shown) => Write(step, shown);
 
-    public static void Step(FlyTutorial.FlySteps step, bool shown) => Write(flyNames[(int)step], shown);
-
-    static void Write(string step, bool shown)
+    // The step's name is looked up only for a run that records telemetry, so that a lesson shown in play makes no garbage.
+    static void Write<TStep>(TStep step, bool shown) where TStep : struct, Enum
     {
         if (Telemetry.Current is not { } t) return;
         var w = t.BeginEvent("tutorial");
-        w.WriteString("step", step);
+        w.WriteString("step", Enum.GetName(step));
         w.WriteBoolean("shown", shown);
         t.EndLine();
     }

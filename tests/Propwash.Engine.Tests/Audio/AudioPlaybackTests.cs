@@ -101,6 +101,55 @@ public class AudioPlaybackTests : AudioFixture
     }
 
     [Fact]
+    public void One_shot_objects_made_ahead_wait_unseen_play_together_and_serve_again_before_new_ones_are_made()
+    {
+        Listener();
+        AudioSource.PrepareOneShots(2);
+        int objects = Rt.ObjectCount;
+        Assert.Null(GameObject.Find("One shot audio"));
+        Assert.Empty(EngineObject.FindObjectsOfType<AudioSource>());
+
+        var near = Clip(0.25f, name: "near");
+        var far = Clip(0.5f, name: "far");
+        AudioSource.PlayClipAtPoint(near, new Vector3(0, 0, 5));
+        AudioSource.PlayClipAtPoint(far, new Vector3(0, 0, 50));
+        Assert.Equal(objects, Rt.ObjectCount);
+        Step();
+        Assert.Equal(2, Audio.VoiceCount);
+        var voice = Backend.Voices.ToDictionary(v => v.Clip.Name);
+        Assert.True(voice["near"].Gain > voice["far"].Gain);
+        Step();
+        Assert.Single(EngineObject.FindObjectsOfType<AudioSource>());
+        Step(2);
+        Assert.Empty(EngineObject.FindObjectsOfType<AudioSource>());
+        Assert.All(Backend.Voices, v => Assert.True(v.Released));
+
+        AudioSource.PlayClip2D(near);
+        AudioSource.PlayClipAtPoint(far, Vector3.Zero);
+        Assert.Equal(objects, Rt.ObjectCount);
+        AudioSource.PlayClipAtPoint(near, Vector3.Zero);
+        Assert.Equal(objects + 1, Rt.ObjectCount);
+        Step();
+        Assert.Equal(3, Audio.VoiceCount);
+    }
+
+    [Fact]
+    public void One_shots_made_ahead_go_with_their_scene_and_the_next_scene_makes_its_own()
+    {
+        Rt.Scenes.Registry.Add("flight", () => AudioSource.PrepareOneShots(1));
+        Rt.Scenes.Load(0);
+        Step();
+        int objects = Rt.ObjectCount;
+        Rt.Scenes.Load(0);
+        Step();
+        Assert.Equal(objects, Rt.ObjectCount);
+        AudioSource.PlayClipAtPoint(Clip(0.25f), Vector3.Zero);
+        Assert.Equal(objects, Rt.ObjectCount);
+        Step();
+        Assert.Equal(1, Audio.VoiceCount);
+    }
+
+    [Fact]
     public void Pause_freezes_and_stop_ends_everything_on_the_source()
     {
         var s = Source(Clip(1f));

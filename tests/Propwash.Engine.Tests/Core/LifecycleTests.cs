@@ -82,6 +82,36 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(new[] { "a.OnDisable" }, Recorder.Calls);
     }
 
+    sealed class SwitchesOnNext : Behaviour
+    {
+        public GameObject? Next;
+
+        protected internal override void OnEnable()
+        {
+            Recorder.Calls.Add($"{GameObject.Name}.next");
+            Next?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Objects_switched_on_from_each_others_OnEnable_all_wake_however_deep_and_the_outer_ones_finish()
+    {
+        const int depth = 7;
+        GameObject? next = null;
+        for (int i = depth - 1; i >= 0; i--)
+        {
+            var go = new GameObject($"o{i}");
+            go.SetActive(false);
+            go.AddComponent<SwitchesOnNext>().Next = next;
+            go.AddComponent<Recorder>().Id = $"o{i}";
+            next = go;
+        }
+        next!.SetActive(true);
+        var expected = Enumerable.Range(0, depth).SelectMany(i => new[] { $"o{i}.Awake", $"o{i}.next" })
+            .Concat(Enumerable.Range(0, depth).Reverse().Select(i => $"o{i}.OnEnable"));
+        Assert.Equal(expected, Recorder.Calls);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_end_of_frame_and_reference_then_equals_null()
     {

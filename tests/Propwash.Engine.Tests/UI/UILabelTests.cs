@@ -159,6 +159,28 @@ public class UILabelTests : UIFixture
     }
 
     [Fact]
+    public void Laid_out_ahead_a_label_keeps_its_own_text_and_shows_the_texts_later_without_garbage()
+    {
+        var label = Label("ok");
+        label.Overflow = UILabelOverflow.Clamp;
+        label.Wrap = true;
+        label.FontSize = 10f;
+        label.Size = new Vector2(5.5f * 9, 100f);
+        string[] later = ["[00FF00]one two three four[-]\nfive six", "seven\neight nine ten eleven"];
+        label.LayOutAhead(later);
+        Assert.Equal(("ok", "ok"), (label.Text, Describe(label)));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in later)
+        {
+            label.Text = text;
+            _ = label.Runs;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "seven", "eight", "nine ten", "eleven" }, label.Runs.Select(r => r.Text.ToString()));
+    }
+
+    [Fact]
     public void A_copy_of_a_label_written_in_place_has_its_own_characters()
     {
         var label = Label("");

@@ -153,6 +153,8 @@ public sealed class LightningBolt : Behaviour
         var bolt = go.AddComponent<LightningBolt>();
         bolt.Channel = renderer;
         bolt.Flash = light;
+        // Dark from the start, so that the channel's colour is already in its material when the first strike sets it.
+        bolt.Show(0f);
         // The nearest thunder of the sound library: the weather's first recording is a near one.
         var near = WeatherContent.Shipped.ThunderSounds;
         if (near.Count > 0) bolt.Clap = GameSounds.Thunder(near[0]);

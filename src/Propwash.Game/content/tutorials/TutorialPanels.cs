@@ -52,6 +52,8 @@ public static class TutorialPanels
             tutorial.m_tutorialStepsInfo[i] = new Tutorial.TutorialStepInfo { m_tutObject = steps[i], m_tutText = texts.Steps[i] };
 
         var fly = FlyPanel(kit, inGame.Transform, hud);
+        LayOutAhead(layer, label, texts.Steps);
+        LayOutAhead(fly.GameObject, fly.Text, [texts.PutGearUp, texts.PutGearDown, texts.SpeedWarning]);
         menus.InitializeTutorial = () =>
         {
             // A replay shows the flight as it was flown, without stopping for the lessons.
@@ -208,6 +210,14 @@ public static class TutorialPanels
             panel.GearTouch = touch;
         }
         return panel;
+    }
+
+    /// <summary>Lays out every label under <paramref name="panel"/>, shown or not, and <paramref name="box"/> with each text
+    /// it will show, so that a step or lesson coming up in flight finds its text buffers grown.</summary>
+    static void LayOutAhead(GameObject panel, UILabel? box, IReadOnlyList<string> texts)
+    {
+        foreach (var l in panel.GetComponentsInChildren<UILabel>(includeInactive: true)) l.LayOutAhead([]);
+        box?.LayOutAhead(texts);
     }
 
     static GameObject Step(UiKit kit, Transform layer, string name)

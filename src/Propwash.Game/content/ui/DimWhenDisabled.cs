@@ -9,8 +9,11 @@ public sealed class DimWhenDisabled : Behaviour
 {
     public float DisabledAlpha = 0.45f;
 
-    readonly List<UILabel> labels = new();
-    readonly List<float> alphas = new();
+    /// <summary>Room for a button's captions, so that a button first shown in flight (a tutorial's CONTINUE) makes no garbage.</summary>
+    const int LabelsAhead = 4;
+
+    readonly List<UILabel> labels = new(LabelsAhead);
+    readonly List<float> alphas = new(LabelsAhead);
     UIButton? button;
     bool dimmed;
 

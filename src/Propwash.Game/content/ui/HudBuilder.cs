@@ -40,7 +40,7 @@ public static class HudBuilder
         ctrl.WarningMessageLabel = Shadowed(kit, lines.Transform, "WarningMessageLabel", "", Vector2.Zero, UiStyle.HudWarningSize, UiStyle.Warning,
             UIPivot.Top);
         ctrl.MessageLabel = Shadowed(kit, lines.Transform, "MessageLabel", "", new Vector2(0f, -50f), UiStyle.HudMessageSize, UiStyle.Text, UIPivot.Top,
-            lineWidth);
+            lineWidth, MenusManager.FlightMessages);
 
         var arrowHolder = root.AddChild("ArrowHolder", panel.Transform);
         // The arrow turns about its tip, so at the screen's border its body stays on the screen.
@@ -158,9 +158,10 @@ public static class HudBuilder
         return holder;
     }
 
-    /// <summary>A label with a dark copy under it; with a box width the text shrinks to stay within it.</summary>
+    /// <summary>A label with a dark copy under it; with a box width the text shrinks to stay within it. Both are laid out
+    /// ahead with the texts <paramref name="shown"/> will put on them.</summary>
     internal static UILabel Shadowed(UiKit kit, Transform parent, string name, string text, Vector2 at, float size, Color color, UIPivot pivot,
-        float boxWidth = 0f)
+        float boxWidth = 0f, IReadOnlyList<string>? shown = null)
     {
         var shadow = Line(kit, parent, name + " Shadow", text, at, size, UiStyle.Shadow, pivot, boxWidth);
         var label = Line(kit, parent, name, text, at, size, color, pivot, boxWidth);
@@ -169,6 +170,11 @@ public static class HudBuilder
         s.Source = label;
         s.Opacity = UiStyle.Shadow.A;
         shadow.Color = UiStyle.Shadow with { A = 1f };
+        if (shown != null)
+        {
+            label.LayOutAhead(shown);
+            shadow.LayOutAhead(shown);
+        }
         return label;
     }
 }
