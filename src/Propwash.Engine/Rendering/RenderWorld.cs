@@ -97,6 +97,10 @@ public sealed class RenderWorld
     public void Collect(Camera camera, List<RenderItem> items)
     {
         items.Clear();
+        var particles = registry.Runtime.GetModule<ParticleSystems>()?.Systems;
+        // Room for all the scene could show (two sub-meshes a renderer is ample), made when the scene grows rather than on
+        // the frame a turning camera first takes in more than before.
+        items.EnsureCapacity(2 * registry.Renderers.Count + (particles?.Count ?? 0));
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
@@ -132,7 +136,6 @@ public sealed class RenderWorld
                 items.Add(new RenderItem(r, m, s, m.RenderQueue, m.RenderQueue > Material.LastOpaqueQueue ? depth : farSide));
             }
         }
-        var particles = registry.Runtime.GetModule<ParticleSystems>()?.Systems;
         if (particles == null) { items.Sort(order); return; }
         foreach (var ps in particles)
         {
