@@ -389,9 +389,8 @@ public sealed class SceneRenderer : EngineModule
         var m = item.Material;
         var style = SurfaceStyle.For(m, warnUnknown);
         state.Apply(style);
-        bool shadowed = shadowActive && r.ReceiveShadows && shadow!.Shades(bounds);
-        var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
-                       (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
+        var features = Features(r.ReceiveShadows, bounds);
+        bool shadowed = (features & LightingFeatures.Shadows) != 0;
         var p = style.Program == ProgramKind.Terrain ? terrain!.For(mesh, m, features, bounds, pass.Eye) : shaders!.Get(style.Program, features, style.AlphaCutoff > 0f);
         BeginProgram(p, pass);
         var model = r.LocalToWorld;
@@ -405,6 +404,12 @@ public sealed class SceneRenderer : EngineModule
         LastTriangles += gpu.Draw(item.SubMesh);
         if (Profile != null) Profile.Draws++;
     }
+
+    /// <summary>The lighting a draw within <paramref name="bounds"/> takes: the shadow lookup where a shadow can fall on a
+    /// receiver, point lights where one reaches.</summary>
+    LightingFeatures Features(bool receivesShadows, in Bounds bounds) =>
+        (shadowActive && receivesShadows && shadow!.Shades(bounds) ? LightingFeatures.Shadows : LightingFeatures.None) |
+        (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
 
     /// <summary>One draw for every part of <paramref name="group"/> the camera shows, each placed by its own matrix; a
     /// material whose program has no build for batches draws part by part.</summary>
@@ -427,9 +432,8 @@ public sealed class SceneRenderer : EngineModule
             receives |= shows && group.Part(i)!.ReceiveShadows;
         }
         state.Apply(style);
-        bool shadowed = shadowActive && receives && shadow!.Shades(bounds);
-        var features = (shadowed ? LightingFeatures.Shadows : LightingFeatures.None) |
-                       (lights.Reach(bounds) ? LightingFeatures.PointLights : LightingFeatures.None);
+        var features = Features(receives, bounds);
+        bool shadowed = (features & LightingFeatures.Shadows) != 0;
         var p = shaders!.Parts(style.Program, features, style.AlphaCutoff > 0f);
         BeginProgram(p, pass);
         state.Mirrored(false);
