@@ -92,12 +92,8 @@ internal sealed class StaticCeiling(PhysicsWorld world)
             for (int z = 0; z < Cells; z++)
             {
                 float cx = minX + x * cellX - at.X, cz = minZ + z * cellZ - at.Z;
-                if (!field.CellRange(cx, cz, cx + cellX, cz + cellZ, out int fx0, out int fz0, out int fx1, out int fz1)) continue;
-                float high = float.NegativeInfinity;
-                for (int fx = fx0; fx <= fx1; fx++)
-                    for (int fz = fz0; fz <= fz1; fz++)
-                        high = MathF.Max(high, field.CellMax(fx, fz));
-                Raise(x, z, at.Y + high);
+                if (field.CellRange(cx, cz, cx + cellX, cz + cellZ, out int fx0, out int fz0, out int fx1, out int fz1))
+                    Raise(x, z, at.Y + field.CellMax(fx0, fz0, fx1, fz1));
             }
     }
 
