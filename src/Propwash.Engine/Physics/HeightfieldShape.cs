@@ -18,7 +18,6 @@ internal sealed class HeightfieldShape : RigidBodyShape, IColliderShape
     /// <summary>Id of the first cell triangle; triangle i of the grid uses <c>FirstTriangleId + i</c> as its contact id.</summary>
     public readonly ulong FirstTriangleId;
     readonly float minHeight, maxHeight;
-    readonly HeightMaxPyramid pyramid;
 
     /// <summary>Where the ray being cast ends (in units of its direction): the grid walk stops there rather than where the
     /// ray leaves the field, since the caller drops any hit beyond it. Set by the world's queries around one cast.</summary>
@@ -40,10 +39,13 @@ internal sealed class HeightfieldShape : RigidBodyShape, IColliderShape
             minHeight = MathF.Min(minHeight, h);
             maxHeight = MathF.Max(maxHeight, h);
         }
-        pyramid = new HeightMaxPyramid(heights, columns);
         FirstTriangleId = Jitter2.World.RequestId(TriangleCount).Item1;
+        Ceiling = new FieldCeiling(this);
         UpdateWorldBoundingBox();
     }
+
+    /// <summary>The field's highest corners over coarse blocks, for segments that pass above it.</summary>
+    public FieldCeiling Ceiling { get; }
 
     public int CellsX => Columns - 1;
     public int CellsZ => Rows - 1;
@@ -77,10 +79,6 @@ internal sealed class HeightfieldShape : RigidBodyShape, IColliderShape
 
     /// <summary>Highest corner of cell (x, z), in local units.</summary>
     public float CellMax(int x, int z) => Origin.Y + MathF.Max(MathF.Max(H(x, z), H(x + 1, z)), MathF.Max(H(x, z + 1), H(x + 1, z + 1)));
-
-    /// <summary>Highest corner of the cells x0..x1, z0..z1 (inclusive, inside the grid), in local units: the highest
-    /// single-cell highest corner among them.</summary>
-    public float CellMax(int x0, int z0, int x1, int z1) => Origin.Y + pyramid.Max(x0, z0, x1 + 1, z1 + 1);
 
     /// <summary>Surface height at a local (x, z), or NaN outside the grid.</summary>
     public float HeightAt(float lx, float lz)
