@@ -64,7 +64,6 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = rb.CachedAngularVelocity.ToJ();
         }
         rb.poseVersion = t.Version;
-        rb.stepPoseVersion = -1;
         rb.prevPosition = rb.currPosition = body.Position;
         rb.prevOrientation = rb.currOrientation = body.Orientation;
         Bodies.Add(rb);
@@ -93,7 +92,6 @@ public sealed partial class PhysicsWorld
         rb.prevPosition = rb.currPosition = host.Body.Position;
         rb.prevOrientation = rb.currOrientation = host.Body.Orientation;
         rb.poseVersion = t.Version;
-        rb.stepPoseVersion = -1;
     }
 
     /// <summary>Moves a body to a new pose with one broad-phase update: Jitter2 updates the body's proxies on every set of
@@ -115,7 +113,6 @@ public sealed partial class PhysicsWorld
             InPlaceTurn.Turn(host.Body, rotation.ToJ());
             rb.prevOrientation = rb.currOrientation = host.Body.Orientation;
             rb.poseVersion = t.Version;
-            rb.stepPoseVersion = -1;
             return;
         }
         TeleportFromTransform(rb);
@@ -349,7 +346,6 @@ public sealed partial class PhysicsWorld
     {
         host.ShapesDirty = false;
         var rb = host.Rigidbody!;
-        rb.stepPoseVersion = -1;
         var body = host.Body;
         foreach (var c in host.Colliders) RemoveShapes(c);
 

@@ -130,12 +130,11 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             var rot = d.Orientation.ToQ();
             t.SetPositionAndRotation(d.Position.ToV() - Vector3.Transform(rb.CenterOfMass, rot), rot);
-            rb.poseVersion = rb.stepPoseVersion = t.Version;
+            rb.poseVersion = t.Version;
         }
     }
 
-    /// <summary>Puts interpolating bodies that nothing has moved since back where the last step left them, unless they
-    /// still show that pose.</summary>
+    /// <summary>Puts interpolating bodies that nothing has moved since back where the last step left them.</summary>
     void ShowStepPoses()
     {
         for (int i = 0; i < Bodies.Count; i++)
@@ -144,11 +143,9 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.Interpolation != RigidbodyInterpolation.Interpolate || t.Version != rb.poseVersion) continue;
             if (rb.prevPosition == rb.currPosition && rb.prevOrientation == rb.currOrientation) continue;
-            // Nothing has moved it since the step put it there (no frame in between showed it part way).
-            if (rb.stepPoseVersion == rb.poseVersion) continue;
             var rot = rb.currOrientation.ToQ();
             t.SetPositionAndRotation(rb.currPosition.ToV() - Vector3.Transform(rb.CenterOfMass, rot), rot);
-            rb.poseVersion = rb.stepPoseVersion = t.Version;
+            rb.poseVersion = t.Version;
         }
     }
 

@@ -30,9 +30,6 @@ public sealed class Rigidbody : Component
     internal Vector3 autoCenterOfMass;
     internal Vector3 autoInertia = Vector3.One;
     internal int poseVersion = -1;
-    /// <summary>The transform's version when it was last put at the pose the last step left, or -1 once that pose or the
-    /// centre of mass may have changed since: while the version still matches, the transform shows that pose already.</summary>
-    internal int stepPoseVersion = -1;
     internal bool hasMoveTarget;
     internal Vector3 moveTargetPosition;
     internal Quaternion moveTargetRotation;
@@ -339,7 +336,6 @@ public sealed class Rigidbody : Component
 
     internal void MarkShapesDirty()
     {
-        stepPoseVersion = -1;
         if (host is not null) host.ShapesDirty = true;
     }
 
