@@ -120,7 +120,11 @@ public sealed class Runtime : IDisposable
             for (int i = 0; i < fixedList.Count; i++)
             {
                 var b = fixedList[i];
-                if (b != null) Guard.Run(b, static x => x.FixedUpdate(), "FixedUpdate");
+                if (b == null) continue;
+                // Each behaviour is called directly rather than through Guard.Run: a delegate call per behaviour and
+                // phase adds up over a frame; an exception is reported the same way.
+                try { b.FixedUpdate(); }
+                catch (Exception e) { Guard.Report(e, b, "FixedUpdate"); }
             }
             foreach (var m in modules) m.FixedStep(Clock.FixedDeltaTime);
             foreach (var m in modules) m.AfterFixedStep();
@@ -132,7 +136,9 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < updateList.Count; i++)
         {
             var b = updateList[i];
-            if (b != null) Guard.Run(b, static x => x.Update(), "Update");
+            if (b == null) continue;
+            try { b.Update(); }
+            catch (Exception e) { Guard.Report(e, b, "Update"); }
         }
         AsyncOperation.PollPending();
         Routines.RunFrameWaits();
@@ -143,7 +149,9 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < lateList.Count; i++)
         {
             var b = lateList[i];
-            if (b != null) Guard.Run(b, static x => x.LateUpdate(), "LateUpdate");
+            if (b == null) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) { Guard.Report(e, b, "LateUpdate"); }
         }
         foreach (var m in modules) m.Render();
         Routines.RunEndOfFrame();

@@ -33,37 +33,46 @@ public static class Rotation
     /// At ±90° pitch the whole turn goes into y and z reads 0; a zero or non-finite quaternion reads (0, 0, 0).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        // Double precision: near ±90° pitch, y and z come from entries scaled by cos(ex), and float rounding
-        // there would turn into visible errors in the read-back rotation.
-        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
-        if (len == 0.0 || !double.IsFinite(len)) return Vector3.Zero;
-        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
-        // Rotation matrix entries for q = qy*qx*qz (column vectors, v' = q v q*).
+        if (!Unit(q, out double x, out double y, out double z, out double w)) return Vector3.Zero;
         double m12 = 2.0 * (y * z - w * x);           // -sin(ex)
         double m10 = 2.0 * (x * y + w * z);           // cos(ex) sin(ez)
         double m11 = 1.0 - 2.0 * (x * x + z * z);     // cos(ex) cos(ez)
         double cosX = Math.Sqrt(m10 * m10 + m11 * m11);
-        double ex, ey, ez;
-        if (cosX < 1e-6)
-        {
-            // Gimbal lock: y and z turn about the same axis, so put all of it into y.
-            ex = Math.CopySign(Math.PI / 2.0, -m12);
-            double m20 = 2.0 * (x * z - w * y);
-            double m00 = 1.0 - 2.0 * (y * y + z * z);
-            ey = Math.Atan2(-m20, m00);
-            ez = 0.0;
-        }
-        else
-        {
-            ex = Math.Atan2(-m12, cosX);
-            double m02 = 2.0 * (x * z + w * y);
-            double m22 = 1.0 - 2.0 * (x * x + y * y);
-            ey = Math.Atan2(m02, m22);
-            ez = Math.Atan2(m10, m11);
-        }
-        const double toDegrees = 180.0 / Math.PI;
-        return new Vector3(Wrap360(ex * toDegrees), Wrap360(ey * toDegrees), Wrap360(ez * toDegrees));
+        // Gimbal lock: y and z turn about the same axis, so all of it goes into y.
+        bool locked = cosX < 1e-6;
+        double ex = locked ? Math.CopySign(Math.PI / 2.0, -m12) : Math.Atan2(-m12, cosX);
+        double ez = locked ? 0.0 : Math.Atan2(m10, m11);
+        return new Vector3(Wrap360(ex * ToDegrees), Wrap360(YawRadians(x, y, z, w, locked) * ToDegrees), Wrap360(ez * ToDegrees));
     }
+
+    /// <summary>The y angle of <see cref="ToEuler"/> alone, for a heading without the cost of the other two.</summary>
+    public static float Yaw(Quaternion q)
+    {
+        if (!Unit(q, out double x, out double y, out double z, out double w)) return 0f;
+        double m10 = 2.0 * (x * y + w * z);
+        double m11 = 1.0 - 2.0 * (x * x + z * z);
+        return Wrap360(YawRadians(x, y, z, w, Math.Sqrt(m10 * m10 + m11 * m11) < 1e-6) * ToDegrees);
+    }
+
+    const double ToDegrees = 180.0 / Math.PI;
+
+    /// <summary>The quaternion scaled to unit length in double precision: near ±90° pitch, y and z come from entries
+    /// scaled by cos(ex), and float rounding there would turn into visible errors in the read-back rotation.</summary>
+    static bool Unit(Quaternion q, out double x, out double y, out double z, out double w)
+    {
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        bool ok = len != 0.0 && double.IsFinite(len);
+        x = q.X / len;
+        y = q.Y / len;
+        z = q.Z / len;
+        w = q.W / len;
+        return ok;
+    }
+
+    /// <summary>The y angle in radians from the rotation matrix of q = qy*qx*qz (column vectors, v' = q v q*).</summary>
+    static double YawRadians(double x, double y, double z, double w, bool locked) => locked
+        ? Math.Atan2(-2.0 * (x * z - w * y), 1.0 - 2.0 * (y * y + z * z))
+        : Math.Atan2(2.0 * (x * z + w * y), 1.0 - 2.0 * (x * x + y * y));
 
     /// <summary>Rotation whose +z looks along <paramref name="forward"/> and whose +y is as close to <paramref name="up"/> as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)

@@ -40,8 +40,12 @@ internal sealed class HeightfieldShape : RigidBodyShape, IColliderShape
             maxHeight = MathF.Max(maxHeight, h);
         }
         FirstTriangleId = Jitter2.World.RequestId(TriangleCount).Item1;
+        Ceiling = new FieldCeiling(this);
         UpdateWorldBoundingBox();
     }
+
+    /// <summary>The field's highest corners over coarse blocks, for segments that pass above it.</summary>
+    public FieldCeiling Ceiling { get; }
 
     public int CellsX => Columns - 1;
     public int CellsZ => Rows - 1;

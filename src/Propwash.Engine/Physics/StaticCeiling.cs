@@ -1,10 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Propwash.Engine.Physics;
 
 /// <summary>The highest point of the static solid geometry over each cell of a coarse x/z grid (the boxes of the static
-/// shapes, and a heightfield's own corner heights), so that a segment lying wholly above it is known to hit no static
-/// shape without a walk of the world's tree. Rebuilt when a static collider comes, goes or moves.</summary>
+/// shapes), and the unrotated heightfields by their own <see cref="FieldCeiling"/>, so that a segment lying wholly above
+/// both is known to hit no static shape without a walk of the world's tree. The grid is rebuilt when a static collider
+/// comes, goes or moves; a field's own ceiling is made with the field, so a moving static (the sea kept under the camera)
+/// costs no look at the terrain's heights.</summary>
 internal sealed class StaticCeiling(PhysicsWorld world)
 {
     const int Cells = 64;
@@ -12,6 +16,7 @@ internal sealed class StaticCeiling(PhysicsWorld world)
     const float Margin = 0.5f;
 
     readonly float[] top = new float[Cells * Cells];
+    readonly List<HeightfieldShape> fields = new();
     int layoutVersion = -1, staticsVersion = -1;
     float minX, minZ, cellX, cellZ;
     bool empty;
@@ -20,10 +25,17 @@ internal sealed class StaticCeiling(PhysicsWorld world)
     public bool Clears(in JVector from, in JVector to)
     {
         Refresh();
-        if (empty) return true;
         float lowest = MathF.Min(from.Y, to.Y) - Margin;
-        int x0 = Cell(MathF.Min(from.X, to.X) - Margin, minX, cellX), x1 = Cell(MathF.Max(from.X, to.X) + Margin, minX, cellX);
-        int z0 = Cell(MathF.Min(from.Z, to.Z) - Margin, minZ, cellZ), z1 = Cell(MathF.Max(from.Z, to.Z) + Margin, minZ, cellZ);
+        float loX = MathF.Min(from.X, to.X) - Margin, hiX = MathF.Max(from.X, to.X) + Margin;
+        float loZ = MathF.Min(from.Z, to.Z) - Margin, hiZ = MathF.Max(from.Z, to.Z) + Margin;
+        for (int i = 0; i < fields.Count; i++)
+        {
+            var at = fields[i].RigidBody.Position;
+            if (!fields[i].Ceiling.Below(loX - at.X, loZ - at.Z, hiX - at.X, hiZ - at.Z, lowest - at.Y)) return false;
+        }
+        if (empty) return true;
+        int x0 = Cell(loX, minX, cellX), x1 = Cell(hiX, minX, cellX);
+        int z0 = Cell(loZ, minZ, cellZ), z1 = Cell(hiZ, minZ, cellZ);
         if (x1 < 0 || z1 < 0 || x0 >= Cells || z0 >= Cells) return true;
         x0 = Math.Max(x0, 0);
         z0 = Math.Max(z0, 0);
@@ -43,6 +55,7 @@ internal sealed class StaticCeiling(PhysicsWorld world)
         layoutVersion = world.LayoutVersion;
         staticsVersion = world.StaticsVersion;
         empty = true;
+        fields.Clear();
         float maxX = float.MinValue, maxZ = float.MinValue;
         minX = minZ = float.MaxValue;
         foreach (var c in world.Colliders)
@@ -50,6 +63,11 @@ internal sealed class StaticCeiling(PhysicsWorld world)
             if (!IsStaticSolid(c)) continue;
             foreach (var s in c.attached)
             {
+                if (IsUnrotatedField(s, out var field))
+                {
+                    fields.Add(field);
+                    continue;
+                }
                 var box = s.WorldBoundingBox;
                 minX = MathF.Min(minX, box.Min.X);
                 minZ = MathF.Min(minZ, box.Min.Z);
@@ -66,10 +84,7 @@ internal sealed class StaticCeiling(PhysicsWorld world)
         {
             if (!IsStaticSolid(c)) continue;
             foreach (var s in c.attached)
-            {
-                if (s is HeightfieldShape field && field.RigidBody.Orientation == JQuaternion.Identity) AddField(field);
-                else AddBox(s.WorldBoundingBox);
-            }
+                if (!IsUnrotatedField(s, out _)) AddBox(s.WorldBoundingBox);
         }
     }
 
@@ -84,21 +99,10 @@ internal sealed class StaticCeiling(PhysicsWorld world)
                 Raise(x, z, box.Max.Y);
     }
 
-    /// <summary>An unrotated heightfield by its highest corner under each cell, much lower than its box over flat ground.</summary>
-    void AddField(HeightfieldShape field)
+    static bool IsUnrotatedField(RigidBodyShape s, [NotNullWhen(true)] out HeightfieldShape? field)
     {
-        var at = field.RigidBody.Position;
-        for (int x = 0; x < Cells; x++)
-            for (int z = 0; z < Cells; z++)
-            {
-                float cx = minX + x * cellX - at.X, cz = minZ + z * cellZ - at.Z;
-                if (!field.CellRange(cx, cz, cx + cellX, cz + cellZ, out int fx0, out int fz0, out int fx1, out int fz1)) continue;
-                float high = float.NegativeInfinity;
-                for (int fx = fx0; fx <= fx1; fx++)
-                    for (int fz = fz0; fz <= fz1; fz++)
-                        high = MathF.Max(high, field.CellMax(fx, fz));
-                Raise(x, z, at.Y + high);
-            }
+        field = s as HeightfieldShape;
+        return field != null && field.RigidBody.Orientation == JQuaternion.Identity;
     }
 
     static void CellSpan(float lo, float hi, float min, float size, out int c0, out int c1)

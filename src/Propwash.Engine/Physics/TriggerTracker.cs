@@ -25,6 +25,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly List<(int, int)> ended = new(PairsAhead);
     /// <summary>This step's boxes of the shapes on bodies: a static trigger can only meet a shape inside one of them.</summary>
     readonly List<JBoundingBox> bodyBoxes = new();
+    /// <summary>The box around all of <see cref="bodyBoxes"/>: a trigger clear of it is clear of each of them.</summary>
+    JBoundingBox bodyUnion;
     /// <summary>The colliders on bodies and the triggers in the world, in the world's order, sorted out again only when
     /// the world's layout changes rather than every step.</summary>
     readonly List<Collider> onBodies = new(), triggerColliders = new();
@@ -40,8 +42,18 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         int proxies = world.World.DynamicTree.Proxies.Count;
         if (candidates.Capacity < proxies) candidates.Capacity = proxies;
         bodyBoxes.Clear();
+        bodyUnion = new JBoundingBox(new JVector(float.MaxValue, float.MaxValue, float.MaxValue), new JVector(float.MinValue, float.MinValue, float.MinValue));
+        bool finite = true;
         for (int i = 0; i < onBodies.Count; i++)
-            foreach (var shape in onBodies[i].attached) bodyBoxes.Add(shape.WorldBoundingBox);
+            foreach (var shape in onBodies[i].attached)
+            {
+                var box = shape.WorldBoundingBox;
+                bodyBoxes.Add(box);
+                bodyUnion = JBoundingBox.CreateMerged(bodyUnion, box);
+                finite &= float.IsFinite(box.Min.X + box.Min.Y + box.Min.Z + box.Max.X + box.Max.Y + box.Max.Z);
+            }
+        // A box gone wrong (not finite) would not widen the union reliably: then every box is looked at.
+        if (!finite) bodyUnion = new JBoundingBox(new JVector(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity), new JVector(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity));
         for (int i = 0; i < triggerColliders.Count; i++)
         {
             var t = triggerColliders[i];
@@ -81,6 +93,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
     bool AnyBodyBoxTouches(in JBoundingBox box)
     {
+        if (JBoundingBox.Disjoint(box, bodyUnion)) return false;
         for (int i = 0; i < bodyBoxes.Count; i++)
             if (!JBoundingBox.Disjoint(box, bodyBoxes[i])) return true;
         return false;

@@ -94,7 +94,7 @@ public sealed class SmoothFollow : Behaviour
         }
         else
         {
-            float yaw = Mathf.LerpAngle(t.EulerAngles.Y, Target.EulerAngles.Y, RotationDamping * dt);
+            float yaw = Mathf.LerpAngle(Rotation.Yaw(t.Rotation), Rotation.Yaw(Target.Rotation), RotationDamping * dt);
             float height = Mathf.Lerp(t.Position.Y, target.Y + Height, HeightDamping * dt);
             var position = target - Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, yaw, 0f)) * Distance;
             position.Y = height;
@@ -110,13 +110,13 @@ public sealed class SmoothFollow : Behaviour
             }
             t.Rotation = Rotation.Euler(Vector3.Lerp(m_bumpedRotation, m_initialRotation, Math.Clamp(m_roadBumpSettings.bumpinessDamp * dt, 0f, 1f)));
             currentTime += dt;
+            m_bumpedRotation = t.EulerAngles;
         }
         else
         {
             t.LookAt(target, Vector3.UnitY);
-            m_initialRotation = t.EulerAngles;
+            m_initialRotation = m_bumpedRotation = t.EulerAngles;
         }
-        m_bumpedRotation = t.EulerAngles;
 
         if (ownCamera == null) return;
         foreach (var notify in MoveNotify) notify.SendNamedMessage(ownCamera);

@@ -61,6 +61,18 @@ public class RotationTests
         Approx.SameRotation(q, Rotation.Euler(back));
     }
 
+    /// <summary>The heading alone is the y of the full read-back, to the bit, at any pitch (the locked ±90° included)
+    /// and for quaternions not of unit length.</summary>
+    [Fact]
+    public void Yaw_is_the_y_of_ToEuler()
+    {
+        var random = new System.Random(7);
+        var cases = new List<Quaternion> { Rotation.Euler(90f, 30f, 10f), Rotation.Euler(270f, 200f, 0f), Quaternion.Identity, default };
+        for (int i = 0; i < 500; i++)
+            cases.Add(new Quaternion((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 3f);
+        foreach (var q in cases) Assert.Equal(Rotation.ToEuler(q).Y, Rotation.Yaw(q));
+    }
+
     [Fact]
     public void ToEuler_never_reads_back_negative_zero() =>
         Assert.False(float.IsNegative(Rotation.ToEuler(Rotation.Euler(0, -0f, 0)).Y));
