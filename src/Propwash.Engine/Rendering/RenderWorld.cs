@@ -5,7 +5,7 @@ using Propwash.Engine.Maths;
 namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
-/// the renderers, mesh batch groups and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
+/// the renderers, mesh batch groups and particle systems it sees (its culling mask, view volume and the renderers' draw distances), sorted by queue; opaque queues front to
 /// back (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
 public sealed class RenderWorld
 {
@@ -124,7 +124,7 @@ public sealed class RenderWorld
             int subMeshes = r is MeshRenderer mr ? mr.Mesh?.SubMeshCount ?? 0 : 1;
             if (subMeshes == 0) continue;
             var b = r.Bounds;
-            if (!frustum.Intersects(b)) continue;
+            if (!frustum.Intersects(b) || TooFar(r, b, eye)) continue;
             float depth = Vector3.Dot(b.Center - eye, forward);
             // Opaque things are ordered by their far side, so that huge backdrops (a sea plane around the camera)
             // come after what covers them and are mostly rejected by the depth test.
@@ -146,6 +146,9 @@ public sealed class RenderWorld
         }
         items.Sort(order);
     }
+
+    static bool TooFar(Renderer r, in Bounds b, Vector3 eye) =>
+        r.DrawDistance > 0f && Vector3.DistanceSquared(b.ClosestPoint(eye), eye) > r.DrawDistance * r.DrawDistance;
 
     /// <summary>Queue first; within an opaque queue nearer first, within a blended queue farther first.</summary>
     static int Compare(RenderItem a, RenderItem b)

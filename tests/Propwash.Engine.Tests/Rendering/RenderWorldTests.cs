@@ -56,7 +56,7 @@ public class RenderWorldTests : EngineFixture
     }
 
     [Fact]
-    public void Culling_mask_frustum_and_enabled_state_decide_what_is_drawn()
+    public void Culling_mask_frustum_draw_distance_and_enabled_state_decide_what_is_drawn()
     {
         Put("seen", 10);
         Put("otherLayer", 10, layer: 8);
@@ -64,8 +64,11 @@ public class RenderWorldTests : EngineFixture
         Put("offToTheSide", 10, x: 500f);
         Put("disabled", 10).Enabled = false;
         Put("inactive", 10).GameObject.SetActive(false);
+        // The draw distance counts to the nearest point of the bounds, not to the object's position.
+        Put("withinReach", 2000, x: 1f).DrawDistance = 2000f;
+        Put("pastReach", 2001).DrawDistance = 2000f;
         cam.CullingMask = ~(1 << 8);
-        Assert.Equal(["seen"], Drawn());
+        Assert.Equal(["seen", "withinReach"], Drawn());
         cam.CullingMask = 1 << 8;
         Assert.Equal(["otherLayer"], Drawn());
     }
