@@ -5,7 +5,7 @@ using Propwash.Engine.Maths;
 namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
-/// the renderers, mesh batch groups and particle systems it sees (its culling mask, view volume and the renderers' draw distances), sorted by queue; opaque queues front to
+/// the renderers, mesh batch groups and particle systems it sees (its culling mask, view volume, the renderers' draw distances and, for meshes in several sub-meshes, each sub-mesh's box), sorted by queue; opaque queues front to
 /// back (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
 public sealed class RenderWorld
 {
@@ -121,7 +121,8 @@ public sealed class RenderWorld
         foreach (var r in registry.Renderers)
         {
             if ((mask & (1 << r.GameObject.Layer)) == 0 || r is MeshRenderer { Batch: not null }) continue;
-            int subMeshes = r is MeshRenderer mr ? mr.Mesh?.SubMeshCount ?? 0 : 1;
+            var mesh = (r as MeshRenderer)?.Mesh;
+            int subMeshes = r is MeshRenderer ? mesh?.SubMeshCount ?? 0 : 1;
             if (subMeshes == 0) continue;
             var b = r.Bounds;
             if (!frustum.Intersects(b) || TooFar(r, b, eye)) continue;
@@ -129,8 +130,12 @@ public sealed class RenderWorld
             // Opaque things are ordered by their far side, so that huge backdrops (a sea plane around the camera)
             // come after what covers them and are mostly rejected by the depth test.
             float farSide = depth + b.Extents.Length();
+            // A large mesh in several sub-meshes (a wave patch in tiles) is drawn only where a tile is in view; a mesh
+            // with stand-ins is left whole, since its sub-meshes' boxes are those of its full detail.
+            bool tiled = subMeshes > 1 && mesh!.Lods.Length == 0;
             for (int s = 0; s < subMeshes; s++)
             {
+                if (tiled && !frustum.Intersects(mesh!.SubMeshBounds(s).Transformed(r.LocalToWorld))) continue;
                 var m = r.MaterialFor(s) ?? r.FallbackMaterial;
                 if (m is null) continue;
                 items.Add(new RenderItem(r, m, s, m.RenderQueue, m.RenderQueue > Material.LastOpaqueQueue ? depth : farSide));

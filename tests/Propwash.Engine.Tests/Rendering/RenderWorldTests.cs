@@ -90,6 +90,28 @@ public class RenderWorldTests : EngineFixture
     }
 
     [Fact]
+    public void Sub_meshes_outside_the_view_are_left_out_unless_the_mesh_has_stand_ins()
+    {
+        // Two tiles side by side, the second far off to the side of the view.
+        var mesh = new Mesh("tiles")
+        {
+            Vertices = [new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0), new(499, 1, 0), new(501, 1, 0), new(501, -1, 0)],
+            SubMeshCount = 2,
+        };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([3, 4, 5], 1);
+        mesh.RecalculateBounds();
+        var r = Put("tiled", 10);
+        r.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+        RenderWorld.Of(Rt).Collect(cam, items);
+        Assert.Equal([0], items.Select(i => i.SubMesh).ToArray());
+
+        mesh.Lods = [new MeshLod(new Mesh(mesh), 100f)];
+        RenderWorld.Of(Rt).Collect(cam, items);
+        Assert.Equal([0, 1], items.Select(i => i.SubMesh).ToArray());
+    }
+
+    [Fact]
     public void Cameras_come_in_depth_order_and_the_main_light_is_the_strongest_directional()
     {
         var ui = new GameObject("UI Cam").AddComponent<Camera>();
