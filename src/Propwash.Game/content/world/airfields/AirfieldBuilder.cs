@@ -36,6 +36,7 @@ public static class AirfieldBuilder
         var mr = markings.AddComponent<MeshRenderer>();
         mr.SharedMaterial = m.Paint;
         mr.CastShadows = false;
+        mr.DrawDistance = RunwayMarkings.DrawDistance;
 
         if (layout.HasTaxiway)
         {
