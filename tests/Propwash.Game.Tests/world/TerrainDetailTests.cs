@@ -42,6 +42,28 @@ public class TerrainDetailTests
         Assert.True(checkedSamples > 10000);
     }
 
+    [Theory]
+    [InlineData(32, 1)]
+    [InlineData(64, 8)]
+    public void Skirts_face_out_of_their_piece_only(int cells, int stride)
+    {
+        var map = World.Heights(WorldInfo.Shipped);
+        int half = (map.Resolution - 1) / 2;
+        var mesh = TerrainMeshes.Chunk(map, half, half, cells, stride, coarsestStride: 8);
+        int n = cells / stride + 1, skirts = 0;
+        var middle = (mesh.Positions[0] + mesh.Positions[n * n - 1]) / 2f;
+        for (int t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            if (a < n * n && b < n * n && c < n * n) continue;
+            var facing = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+            var away = (mesh.Positions[a] + mesh.Positions[b] + mesh.Positions[c]) / 3f - middle;
+            Assert.True(facing.X * away.X + facing.Z * away.Z > 0f, $"skirt triangle {t / 3} faces into the piece");
+            skirts++;
+        }
+        Assert.Equal(4 * 2 * (n - 1), skirts);
+    }
+
     static float Along(IslandHeights map, int sample) => map.Origin.X + sample * map.CellSize;
 
     /// <summary>The surface and skirt-bottom heights of a piece along its edge on the line between it and its neighbour,
