@@ -5,8 +5,9 @@ using Propwash.Engine.Maths;
 namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
-/// the renderers, mesh batch groups and particle systems it sees (its culling mask, view volume, the renderers' draw distances and, for meshes in several sub-meshes, each sub-mesh's box), sorted by queue; opaque queues front to
-/// back (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
+/// the renderers, mesh batch groups and particle systems it sees (its culling mask and view volume, the renderers' draw
+/// distances and, for a mesh in several sub-meshes, each sub-mesh's box), sorted by queue; opaque queues front to back
+/// (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
 public sealed class RenderWorld
 {
     readonly RenderRegistry registry;
