@@ -11,7 +11,7 @@ namespace Propwash.Game.Tests.world;
 [Collection(StaticGameState.Name)]
 public class TerrainDetailTests
 {
-    static readonly (int Cells, int Stride)[] Pieces = [(32, 1), (32, 2), (64, 4), (64, 8)];
+    static readonly (int Cells, int Stride)[] Pieces = [(32, 1), (32, 2), (32, 4), (64, 4), (64, 8)];
 
     [Fact]
     public void Neighbours_at_any_two_levels_hide_every_crack_between_them_under_a_skirt()

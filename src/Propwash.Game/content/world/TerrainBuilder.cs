@@ -13,11 +13,13 @@ public static class TerrainBuilder
 {
     public const int BlockCells = 64;
     const int QuarterCells = BlockCells / 2;
-    static readonly int[] QuarterStrides = [1, 2];
+    static readonly int[] QuarterStrides = [1, 2, 4];
     static readonly int[] BlockStrides = [4, 8];
     const int CoarsestStride = 8;
-    /// <summary>Camera distance (to the nearest point of the quarter) within which a quarter keeps full detail.</summary>
-    static readonly float[] QuarterDistances = [1200f];
+    /// <summary>Camera distances (to the nearest point of the quarter) within which a quarter keeps full detail, then the
+    /// first quarter stride; beyond, it takes the stride a whole block has at that distance, so that the far quarters of
+    /// a block near the camera draw no more than the block would.</summary>
+    static readonly float[] QuarterDistances = [1200f, 2500f];
     /// <summary>Camera distances within which a block is drawn as quarters, then at the first block stride.</summary>
     static readonly float[] BlockDistances = [2500f, 6500f];
 
