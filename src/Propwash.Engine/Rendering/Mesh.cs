@@ -18,6 +18,8 @@ public sealed class Mesh : EngineObject
     Color[] colors = [];
     int[][] subMeshes = [noTriangles];
     Bounds bounds;
+    // Each sub-mesh's own box, from the last RecalculateBounds of a mesh with several; empty when they are not known.
+    Bounds[] subMeshBounds = [];
     Vector2 uvMin, uvMax;
     int uvRangeVersion;
     bool hasUv;
@@ -38,6 +40,7 @@ public sealed class Mesh : EngineObject
         colors = (Color[])other.colors.Clone();
         subMeshes = other.subMeshes.Select(s => (int[])s.Clone()).ToArray();
         bounds = other.bounds;
+        subMeshBounds = (Bounds[])other.subMeshBounds.Clone();
         IsDynamic = other.IsDynamic;
     }
 
@@ -167,7 +170,11 @@ public sealed class Mesh : EngineObject
     public MeshLod[] Lods { get; set; } = [];
 
     /// <summary>Local-space bounds used for culling; set explicitly or computed by <see cref="RecalculateBounds"/>.</summary>
-    public Bounds Bounds { get => bounds; set { bounds = value; Version++; } }
+    public Bounds Bounds { get => bounds; set { bounds = value; subMeshBounds = []; Version++; } }
+
+    /// <summary>The local box of one sub-mesh's triangles as of the last <see cref="RecalculateBounds"/>, so that a
+    /// backend can leave out the parts of a large mesh that lie outside the view; the whole mesh's box when not known.</summary>
+    public Bounds SubMeshBounds(int subMesh) => subMesh < subMeshBounds.Length ? subMeshBounds[subMesh] : bounds;
 
     /// <summary>Removes every vertex stream and triangle (bounds too).</summary>
     public void Clear()
@@ -176,6 +183,7 @@ public sealed class Mesh : EngineObject
         if (subMeshes.Length == 1) subMeshes[0] = noTriangles;
         else subMeshes = [noTriangles];
         bounds = default;
+        subMeshBounds = [];
         Changed();
     }
 
@@ -184,7 +192,7 @@ public sealed class Mesh : EngineObject
 
     public void RecalculateBounds()
     {
-        if (vertices.Length == 0) { bounds = default; Version++; return; }
+        if (vertices.Length == 0) { bounds = default; subMeshBounds = []; Version++; return; }
         Vector3 min = vertices[0], max = vertices[0];
         foreach (var v in vertices)
         {
@@ -192,7 +200,26 @@ public sealed class Mesh : EngineObject
             max = Vector3.Max(max, v);
         }
         bounds = Bounds.FromMinMax(min, max);
+        RecalculateSubMeshBounds();
         Version++;
+    }
+
+    void RecalculateSubMeshBounds()
+    {
+        if (subMeshes.Length == 1) { subMeshBounds = []; return; }
+        if (subMeshBounds.Length != subMeshes.Length) subMeshBounds = new Bounds[subMeshes.Length];
+        for (int s = 0; s < subMeshes.Length; s++)
+        {
+            var tris = subMeshes[s];
+            if (tris.Length == 0) { subMeshBounds[s] = default; continue; }
+            Vector3 min = vertices[tris[0]], max = min;
+            foreach (int i in tris)
+            {
+                min = Vector3.Min(min, vertices[i]);
+                max = Vector3.Max(max, vertices[i]);
+            }
+            subMeshBounds[s] = Bounds.FromMinMax(min, max);
+        }
     }
 
     /// <summary>Area-weighted smooth normals from the triangles; vertices shared by triangles get their average.</summary>

@@ -5,8 +5,9 @@ using Propwash.Engine.Maths;
 namespace Propwash.Engine.Rendering;
 
 /// <summary>What a drawing backend reads each frame: cameras in depth order, lights, ambient light, and for each camera
-/// the renderers, mesh batch groups and particle systems it sees (its culling mask and view volume), sorted by queue; opaque queues front to
-/// back (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
+/// the renderers, mesh batch groups and particle systems it sees (its culling mask and view volume, the renderers' draw
+/// distances and, for a mesh in several sub-meshes, each sub-mesh's box), sorted by queue; opaque queues front to back
+/// (by the depth of their bounds' far side), blended ones back to front (by the depth of their bounds' centre).</summary>
 public sealed class RenderWorld
 {
     readonly RenderRegistry registry;
@@ -121,16 +122,21 @@ public sealed class RenderWorld
         foreach (var r in registry.Renderers)
         {
             if ((mask & (1 << r.GameObject.Layer)) == 0 || r is MeshRenderer { Batch: not null }) continue;
-            int subMeshes = r is MeshRenderer mr ? mr.Mesh?.SubMeshCount ?? 0 : 1;
+            var mesh = (r as MeshRenderer)?.Mesh;
+            int subMeshes = r is MeshRenderer ? mesh?.SubMeshCount ?? 0 : 1;
             if (subMeshes == 0) continue;
             var b = r.Bounds;
-            if (!frustum.Intersects(b)) continue;
+            if (!frustum.Intersects(b) || TooFar(r, b, eye)) continue;
             float depth = Vector3.Dot(b.Center - eye, forward);
             // Opaque things are ordered by their far side, so that huge backdrops (a sea plane around the camera)
             // come after what covers them and are mostly rejected by the depth test.
             float farSide = depth + b.Extents.Length();
+            // A large mesh in several sub-meshes (a wave patch in tiles) is drawn only where a tile is in view; a mesh
+            // with stand-ins is left whole, since its sub-meshes' boxes are those of its full detail.
+            bool tiled = subMeshes > 1 && mesh!.Lods.Length == 0;
             for (int s = 0; s < subMeshes; s++)
             {
+                if (tiled && !frustum.Intersects(mesh!.SubMeshBounds(s).Transformed(r.LocalToWorld))) continue;
                 var m = r.MaterialFor(s) ?? r.FallbackMaterial;
                 if (m is null) continue;
                 items.Add(new RenderItem(r, m, s, m.RenderQueue, m.RenderQueue > Material.LastOpaqueQueue ? depth : farSide));
@@ -146,6 +152,9 @@ public sealed class RenderWorld
         }
         items.Sort(order);
     }
+
+    static bool TooFar(Renderer r, in Bounds b, Vector3 eye) =>
+        r.DrawDistance > 0f && Vector3.DistanceSquared(b.ClosestPoint(eye), eye) > r.DrawDistance * r.DrawDistance;
 
     /// <summary>Queue first; within an opaque queue nearer first, within a blended queue farther first.</summary>
     static int Compare(RenderItem a, RenderItem b)

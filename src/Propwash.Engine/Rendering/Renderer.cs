@@ -14,6 +14,10 @@ public abstract class Renderer : Behaviour
 
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
+    /// <summary>Beyond this many metres from the camera to the nearest point of its bounds the renderer is not drawn
+    /// (0: at any distance), for small things that would cover less than a pixel there. A renderer drawn in a mesh batch
+    /// goes with its batch.</summary>
+    public float DrawDistance;
 
     /// <summary>The first material asset (shared with every renderer using it).</summary>
     public Material? SharedMaterial

@@ -56,7 +56,7 @@ public class RenderWorldTests : EngineFixture
     }
 
     [Fact]
-    public void Culling_mask_frustum_and_enabled_state_decide_what_is_drawn()
+    public void Culling_mask_frustum_draw_distance_and_enabled_state_decide_what_is_drawn()
     {
         Put("seen", 10);
         Put("otherLayer", 10, layer: 8);
@@ -64,8 +64,11 @@ public class RenderWorldTests : EngineFixture
         Put("offToTheSide", 10, x: 500f);
         Put("disabled", 10).Enabled = false;
         Put("inactive", 10).GameObject.SetActive(false);
+        // The draw distance counts to the nearest point of the bounds, not to the object's position.
+        Put("withinReach", 2000, x: 1f).DrawDistance = 2000f;
+        Put("pastReach", 2001).DrawDistance = 2000f;
         cam.CullingMask = ~(1 << 8);
-        Assert.Equal(["seen"], Drawn());
+        Assert.Equal(["seen", "withinReach"], Drawn());
         cam.CullingMask = 1 << 8;
         Assert.Equal(["otherLayer"], Drawn());
     }
@@ -84,6 +87,28 @@ public class RenderWorldTests : EngineFixture
         r.SharedMaterials = [a, b];
         RenderWorld.Of(Rt).Collect(cam, items);
         Assert.Equal([(0, a), (1, b), (2, b)], items.Select(i => (i.SubMesh, i.Material)).ToArray());
+    }
+
+    [Fact]
+    public void Sub_meshes_outside_the_view_are_left_out_unless_the_mesh_has_stand_ins()
+    {
+        // Two tiles side by side, the second far off to the side of the view.
+        var mesh = new Mesh("tiles")
+        {
+            Vertices = [new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0), new(499, 1, 0), new(501, 1, 0), new(501, -1, 0)],
+            SubMeshCount = 2,
+        };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([3, 4, 5], 1);
+        mesh.RecalculateBounds();
+        var r = Put("tiled", 10);
+        r.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+        RenderWorld.Of(Rt).Collect(cam, items);
+        Assert.Equal([0], items.Select(i => i.SubMesh).ToArray());
+
+        mesh.Lods = [new MeshLod(new Mesh(mesh), 100f)];
+        RenderWorld.Of(Rt).Collect(cam, items);
+        Assert.Equal([0, 1], items.Select(i => i.SubMesh).ToArray());
     }
 
     [Fact]

@@ -61,6 +61,23 @@ public class WaterTests : IDisposable
     }
 
     [Fact]
+    public void A_grid_wider_than_a_tile_becomes_one_sub_mesh_per_tile_each_with_its_own_box()
+    {
+        int n = FOGMeshData.TileCells * 2 + 2;
+        var data = new FOGMeshData(n, n);
+        data.InitializeComponents(new float[n, n], 10f);
+        var mesh = new Mesh();
+        data.UpdateMesh(mesh);
+        // Three tiles a side, the last one cell wide; every cell is drawn once.
+        Assert.Equal(9, mesh.SubMeshCount);
+        Assert.Equal(data.m_triangles, mesh.Triangles);
+        Assert.Equal(6 * (n - 1) * (n - 1), data.m_triangles.Length);
+        float tile = FOGMeshData.TileCells * 10f;
+        Assert.Equal(new Vector3(tile / 2f, 0f, tile / 2f), mesh.SubMeshBounds(0).Center);
+        Assert.Equal(new Vector3(2 * tile + 5f, 0f, tile / 2f), mesh.SubMeshBounds(6).Center);
+    }
+
+    [Fact]
     public void Copying_incomplete_mesh_data_logs_and_goes_on()
     {
         var lines = new List<string>();

@@ -11,7 +11,7 @@ namespace Propwash.Game.Tests.world;
 [Collection(StaticGameState.Name)]
 public class TerrainDetailTests
 {
-    static readonly (int Cells, int Stride)[] Pieces = [(32, 1), (32, 2), (64, 4), (64, 8)];
+    static readonly (int Cells, int Stride)[] Pieces = [(32, 1), (32, 2), (32, 4), (64, 4), (64, 8)];
 
     [Fact]
     public void Neighbours_at_any_two_levels_hide_every_crack_between_them_under_a_skirt()
@@ -40,6 +40,28 @@ public class TerrainDetailTests
                             }
                         }
         Assert.True(checkedSamples > 10000);
+    }
+
+    [Theory]
+    [InlineData(32, 1)]
+    [InlineData(64, 8)]
+    public void Skirts_face_out_of_their_piece_only(int cells, int stride)
+    {
+        var map = World.Heights(WorldInfo.Shipped);
+        int half = (map.Resolution - 1) / 2;
+        var mesh = TerrainMeshes.Chunk(map, half, half, cells, stride, coarsestStride: 8);
+        int n = cells / stride + 1, skirts = 0;
+        var middle = (mesh.Positions[0] + mesh.Positions[n * n - 1]) / 2f;
+        for (int t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            if (a < n * n && b < n * n && c < n * n) continue;
+            var facing = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+            var away = (mesh.Positions[a] + mesh.Positions[b] + mesh.Positions[c]) / 3f - middle;
+            Assert.True(facing.X * away.X + facing.Z * away.Z > 0f, $"skirt triangle {t / 3} faces into the piece");
+            skirts++;
+        }
+        Assert.Equal(4 * 2 * (n - 1), skirts);
     }
 
     static float Along(IslandHeights map, int sample) => map.Origin.X + sample * map.CellSize;

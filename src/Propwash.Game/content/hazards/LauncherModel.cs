@@ -12,6 +12,8 @@ public static class LauncherModel
 {
     /// <summary>Height of the rack's pivot (the launcher's origin) above the ground the wheels stand on.</summary>
     public const float PivotHeight = 2.4f;
+    /// <summary>Beyond this the nine-metre truck is under a pixel long at 1280×720, and it is not drawn.</summary>
+    const float DrawDistance = 8000f;
 
     static readonly Vector4 Olive = new(0.33f, 0.37f, 0.26f, 1f), OliveDark = new(0.25f, 0.28f, 0.2f, 1f),
         Steel = new(0.3f, 0.31f, 0.32f, 1f), Tyre = new(0.06f, 0.06f, 0.06f, 1f), Glass = new(0.08f, 0.1f, 0.13f, 1f),
@@ -25,12 +27,12 @@ public static class LauncherModel
         var truck = new GameObject(name + " Truck");
         truck.Transform.SetParent(parent, false);
         truck.Transform.SetPositionAndRotation(ground, facing);
-        ShotEffects.Parts(truck, Truck(), "LauncherTruck", 0.15f, 0.15f);
+        ShotEffects.Parts(truck, Truck(), "LauncherTruck", 0.15f, 0.15f).DrawDistance = DrawDistance;
 
         var rack = new GameObject(name);
         rack.Transform.SetParent(parent, false);
         rack.Transform.SetPositionAndRotation(ground + new Vector3(0f, PivotHeight, 0f), facing);
-        ShotEffects.Parts(rack, Rack(), "LauncherRack", 0.2f, 0.2f);
+        ShotEffects.Parts(rack, Rack(), "LauncherRack", 0.2f, 0.2f).DrawDistance = DrawDistance;
         return rack;
     }
 

@@ -70,6 +70,29 @@ public sealed class MeshBuilder
         Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), N(0, -1, 0));
     }
 
+    /// <summary>An axis-aligned box of eight shared corners standing on its open bottom: a third of <see cref="Box"/>'s
+    /// vertices, for unlit things on the ground whose faces need no normals of their own.</summary>
+    public void Block(Vector3 center, Vector3 size)
+    {
+        var h = size * 0.5f;
+        int first = VertexCount;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            AddVertex(center + corner * h, Vector3.Normalize(corner), Vector2.Zero);
+        }
+        // Corners by bit: x in 1, y in 2, z in 4; each face is its four corners in order round its edge.
+        ReadOnlySpan<int> faces = [1, 3, 7, 5, 0, 4, 6, 2, 2, 6, 7, 3, 4, 5, 7, 6, 0, 2, 3, 1];
+        ReadOnlySpan<float> outward = [1, 0, 0, -1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, -1];
+        for (int f = 0; f < 5; f++)
+        {
+            var n = new Vector3(outward[3 * f], outward[3 * f + 1], outward[3 * f + 2]);
+            int a = first + faces[4 * f], b = first + faces[4 * f + 1], c = first + faces[4 * f + 2], d = first + faces[4 * f + 3];
+            Triangle(a, b, c, n);
+            Triangle(a, c, d, n);
+        }
+    }
+
     /// <summary>A smooth tube through a series of closed cross-sections (rings of equal vertex count), capped at both ends.
     /// Each ring is given in order around its centre; <paramref name="centres"/> tell which way is outward.</summary>
     public void Loft(IReadOnlyList<Vector3[]> rings, IReadOnlyList<Vector3> centres, bool capStart = true, bool capEnd = true)

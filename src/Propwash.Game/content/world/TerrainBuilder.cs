@@ -13,13 +13,19 @@ public static class TerrainBuilder
 {
     public const int BlockCells = 64;
     const int QuarterCells = BlockCells / 2;
-    static readonly int[] QuarterStrides = [1, 2];
+    static readonly int[] QuarterStrides = [1, 2, 4];
     static readonly int[] BlockStrides = [4, 8];
     const int CoarsestStride = 8;
-    /// <summary>Camera distance (to the nearest point of the quarter) within which a quarter keeps full detail.</summary>
-    static readonly float[] QuarterDistances = [1200f];
+    /// <summary>Camera distances (to the nearest point of the quarter) within which a quarter keeps full detail, then the
+    /// first quarter stride; beyond, it takes the stride a whole block has at that distance, so that the far quarters of
+    /// a block near the camera draw no more than the block would.</summary>
+    static readonly float[] QuarterDistances = [1200f, 2500f];
     /// <summary>Camera distances within which a block is drawn as quarters, then at the first block stride.</summary>
     static readonly float[] BlockDistances = [2500f, 6500f];
+
+    /// <summary>Tiles along each side of a full-detail quarter: the quarter under the camera lies largely behind it or
+    /// outside the view, and only the tiles in view are drawn.</summary>
+    const int FinestTiles = 4;
 
     /// <summary>One mesh to make: a square of <see cref="Cells"/> from sample (I0, J0) at a stride.</summary>
     readonly record struct Piece(int I0, int J0, int Cells, int Stride);
@@ -129,7 +135,8 @@ public static class TerrainBuilder
             var p = pieces[k];
             var shape = TerrainMeshes.AboveSea(TerrainMeshes.Chunk(map, p.I0, p.J0, p.Cells, p.Stride, CoarsestStride), map.SeaLevel);
             shape.Translate(-Centre(map, p.I0, p.J0, p.Cells));
-            shapes[k] = shape.ToMesh($"Terrain_{p.I0}_{p.J0}_{p.Stride}");
+            string name = $"Terrain_{p.I0}_{p.J0}_{p.Stride}";
+            shapes[k] = p.Stride == 1 ? shape.ToTiledMesh(name, FinestTiles) : shape.ToMesh(name);
             // The ground collides through the height map, so once drawn its meshes need no copy of their own.
             shapes[k].ReleaseDataAfterUpload = true;
         });

@@ -58,7 +58,8 @@ public static class TerrainMeshes
     /// <summary>Hangs a strip down from every edge of the piece, so that neighbours drawn at another level of detail show
     /// no cracks (through which the sea below would shine). A neighbour's edge between two of this edge's vertices is drawn
     /// from samples within <paramref name="window"/> cells of either, so each strip reaches just below the lowest sample
-    /// there. Both faces, since either may face the viewer.</summary>
+    /// there. Each strip faces out of the piece only: a crack where this piece's edge is the higher one lies below its own
+    /// surface, so a viewer above the ground can see into it only from the neighbour's side.</summary>
     static void Skirts(MeshBuilder b, IslandHeights map, int i0, int j0, int n, int stride, int window)
     {
         (int Vertex, int I, int J, bool AlongX)[][] edges =
@@ -68,6 +69,7 @@ public static class TerrainMeshes
             Enumerable.Range(0, n).Select(k => (k * n, i0, j0 + k * stride, false)).ToArray(),
             Enumerable.Range(0, n).Select(k => (k * n + n - 1, i0 + (n - 1) * stride, j0 + k * stride, false)).ToArray(),
         ];
+        var middle = (b.Positions[0] + b.Positions[n * n - 1]) / 2f;
         foreach (var edge in edges)
         {
             int first = b.VertexCount;
@@ -80,11 +82,10 @@ public static class TerrainMeshes
             {
                 int top0 = edge[k].Vertex, top1 = edge[k + 1].Vertex, low0 = first + k, low1 = first + k + 1;
                 var across = Vector3.Cross(b.Positions[top1] - b.Positions[top0], Vector3.UnitY);
-                foreach (var side in new[] { across, -across })
-                {
-                    b.Triangle(top0, top1, low1, side);
-                    b.Triangle(top0, low1, low0, side);
-                }
+                var away = b.Positions[top0] - middle;
+                var outward = Vector3.Dot(across, away) >= 0f ? across : -across;
+                b.Triangle(top0, top1, low1, outward);
+                b.Triangle(top0, low1, low0, outward);
             }
         }
     }

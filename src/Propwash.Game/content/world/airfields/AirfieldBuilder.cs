@@ -7,7 +7,7 @@ namespace Propwash.Game.Content;
 
 /// <summary>Builds an airfield in its runway's frame: the runway with its markings (or a grass strip with white edge
 /// markers and a rough-ground trigger), grass shoulders and overruns on layer "Runway" (so rolling a little off the
-/// edge is forgiven), the parallel taxiway with three links and the apron, a windsock, and the merged lights. Each surface
+/// edge is forgiven), the parallel taxiway with three links and the apron, a windsock, and the lights in a few merged pieces. Each surface
 /// keeps its own object and collider, but the surfaces of one material are drawn as one mesh.</summary>
 public static class AirfieldBuilder
 {
@@ -36,6 +36,7 @@ public static class AirfieldBuilder
         var mr = markings.AddComponent<MeshRenderer>();
         mr.SharedMaterial = m.Paint;
         mr.CastShadows = false;
+        mr.DrawDistance = RunwayMarkings.DrawDistance;
 
         if (layout.HasTaxiway)
         {
@@ -56,10 +57,17 @@ public static class AirfieldBuilder
 
         var lights = new GameObject("RunwayLights");
         lights.Transform.SetParent(field.Transform, false);
-        lights.AddComponent<MeshFilter>().SharedMesh = RunwayLights.Build(L, W, approach: !grass).ToMesh($"{field.Name}_Lights");
-        var lr = lights.AddComponent<MeshRenderer>();
-        lr.SharedMaterial = m.Lights;
-        lr.CastShadows = false;
+        var pieces = RunwayLights.Build(L, W, approach: !grass);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = new GameObject($"Lights{i}");
+            piece.Transform.SetParent(lights.Transform, false);
+            piece.AddComponent<MeshFilter>().SharedMesh = pieces[i].ToMesh($"{field.Name}_Lights{i}");
+            var lr = piece.AddComponent<MeshRenderer>();
+            lr.SharedMaterial = m.Lights;
+            lr.CastShadows = false;
+            lr.DrawDistance = RunwayLights.DrawDistance;
+        }
 
         var starts = new[] { Start(a, first, reverse: false), Start(a, second, reverse: true) };
         return new BuiltAirfield(a, field, lights, starts);

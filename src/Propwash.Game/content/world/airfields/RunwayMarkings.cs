@@ -7,6 +7,8 @@ namespace Propwash.Game.Content;
 public static class RunwayMarkings
 {
     const float Lift = 0.03f;
+    /// <summary>Beyond this the widest bars are a quarter of a pixel across at 1280×720, and the markings are not drawn.</summary>
+    public const float DrawDistance = 5000f;
 
     public static MeshBuilder Build(float length, float width, string firstDesignator, string secondDesignator)
     {

@@ -8,6 +8,8 @@ namespace Propwash.Game.Content;
 public static class Windsock
 {
     const float PoleHeight = 6f;
+    /// <summary>Beyond this the sock is a fifth of a pixel across at 1280×720.</summary>
+    const float DrawDistance = 3000f;
 
     public static void Build(Transform parent, Vector3 at)
     {
@@ -27,5 +29,6 @@ public static class Windsock
         var r = go.AddComponent<MeshRenderer>();
         r.SharedMaterial = new Material("Lit");
         r.CastShadows = true;
+        r.DrawDistance = DrawDistance;
     }
 }

@@ -11,6 +11,8 @@ namespace Propwash.Game.Content;
 public static class BuildingGroups
 {
     const float PierSpacing = 120f;
+    /// <summary>Tiles along each side of a group's detailed mesh and windows, each drawn only while in view.</summary>
+    const int NearTiles = 2;
 
     public static List<BuildingGroup> Build(WorldInfo world, IslandHeights map, WorldMaterials m, Transform parent)
     {
@@ -44,10 +46,11 @@ public static class BuildingGroups
                 Collider(root.Transform, $"{b.Kind}{++index}", position + Vector3.Transform(new Vector3(0f, b.Size.Y / 2f, 0f), rotation), rotation, b.Size);
                 places.Add(position);
             }
-        var hqObject = Mesh(root.Transform, "HQ", hq, m.Building, name, castShadows: true);
-        var lqObject = Mesh(root.Transform, "LQ", lq, m.Building, name, castShadows: false);
+        // The detailed shapes and the windows are seen from within the group too, where much of it lies behind the camera.
+        var hqObject = Mesh(root.Transform, "HQ", hq, m.Building, name, castShadows: true, NearTiles);
+        var lqObject = Mesh(root.Transform, "LQ", lq, m.Building, name, castShadows: false, 1);
         lqObject.SetActive(false);
-        var lit = Mesh(root.Transform, "LitWindows", windows, m.Windows, name, castShadows: false);
+        var lit = Mesh(root.Transform, "LitWindows", windows, m.Windows, name, castShadows: false, NearTiles);
         lit.SetActive(false);
         return new BuildingGroup(name, root, hqObject, lqObject, lit, Locators(root.Transform, places));
     }
@@ -112,11 +115,11 @@ public static class BuildingGroups
         go.AddComponent<BoxCollider>().Size = size;
     }
 
-    static GameObject Mesh(Transform parent, string name, MeshBuilder shape, Material material, string group, bool castShadows)
+    static GameObject Mesh(Transform parent, string name, MeshBuilder shape, Material material, string group, bool castShadows, int tiles)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
-        go.AddComponent<MeshFilter>().SharedMesh = shape.ToMesh($"{group}_{name}");
+        go.AddComponent<MeshFilter>().SharedMesh = shape.ToTiledMesh($"{group}_{name}", tiles);
         var r = go.AddComponent<MeshRenderer>();
         r.SharedMaterial = material;
         r.CastShadows = castShadows;
