@@ -3,6 +3,7 @@
 #   bench/run.sh            every case (headless flights, then window runs under Xvfb)
 #   bench/run.sh headless   only the headless cases
 #   bench/run.sh window     only the window cases
+# BENCH_SECONDS (600) and BENCH_WINDOW_SECONDS (20) set the lengths, BENCH_WINDOW_ROUTES ("0 1 ... 15") the window routes.
 # Figures are the ones `propwash --benchmark` prints at exit (sim_speed counts from the end of the load, load_s;
 # sim_speed headless and B/frame are the steady flight's, before the summary); window cases need xvfb-run (or a display).
 set -euo pipefail
@@ -10,7 +11,8 @@ cd "$(dirname "$0")/.."
 
 which=${1:-all}
 seconds=${BENCH_SECONDS:-600}
-window_seconds=${BENCH_WINDOW_SECONDS:-30}
+window_seconds=${BENCH_WINDOW_SECONDS:-20}
+window_routes=${BENCH_WINDOW_ROUTES:-$(seq 0 15)}
 bin=src/Propwash/bin/Release/net10.0/propwash
 dotnet build src/Propwash -c Release -v quiet -nologo >/dev/null
 data=$(mktemp -d)
@@ -34,11 +36,11 @@ run_case() {
     END {
       f = (v["fps:"] == "") ? "-" : v["fps:"]
       ff = (v["first_frame_s:"] == "") ? "-" : v["first_frame_s:"]
-      printf "%-28s %9s %9s %9s %7s %9s %7s %8s\n", label, v["sim_speed:"], v["frame_ms_p50:"], v["frame_ms_p99:"], f, v["alloc_bytes_per_frame:"], v["load_s:"], ff
+      printf "%-36s %9s %9s %9s %7s %9s %7s %8s\n", label, v["sim_speed:"], v["frame_ms_p50:"], v["frame_ms_p99:"], f, v["alloc_bytes_per_frame:"], v["load_s:"], ff
     }' <<<"$out"
 }
 
-printf "%-28s %9s %9s %9s %7s %9s %7s %8s\n" case sim_speed p50_ms p99_ms fps B/frame load_s first_s
+printf "%-36s %9s %9s %9s %7s %9s %7s %8s\n" case sim_speed p50_ms p99_ms fps B/frame load_s first_s
 if [[ $which != window ]]; then
   run_case "headless flight-test" "$bin" --headless --scene flight-test --seconds "$seconds"
   for n in $(seq 0 15); do
@@ -48,14 +50,15 @@ fi
 if [[ $which != headless ]]; then
   xvfb=()
   if [[ -z ${DISPLAY:-} ]]; then xvfb=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
-  run_case "window main menu" "${xvfb[@]}" "$bin" --width 1280 --height 720 --seconds "$window_seconds"
-  run_case "window free flight" "${xvfb[@]}" "$bin" --width 1280 --height 720 --free-flight --autopilot --seconds "$window_seconds"
-  for n in 9 12 13 15; do
-    run_case "window route $n autopilot" "${xvfb[@]}" "$bin" --width 1280 --height 720 --route "$n" --autopilot --seconds "$window_seconds"
+  # Every route and the menus, at the device's own defaults and then at the highest quality.
+  for quality in default highest; do
+    suffix=""
+    if [[ $quality == highest ]]; then case_data=$high; suffix=", highest"; fi
+    run_case "window main menu$suffix" "${xvfb[@]}" "$bin" --width 1280 --height 720 --seconds "$window_seconds"
+    run_case "window free flight$suffix" "${xvfb[@]}" "$bin" --width 1280 --height 720 --free-flight --autopilot --seconds "$window_seconds"
+    for n in $window_routes; do
+      run_case "window route $n autopilot$suffix" "${xvfb[@]}" "$bin" --width 1280 --height 720 --route "$n" --autopilot --seconds "$window_seconds"
+    done
   done
-  case_data=$high
-  run_case "window menu, highest" "${xvfb[@]}" "$bin" --width 1280 --height 720 --seconds "$window_seconds"
-  run_case "window free flight, highest" "${xvfb[@]}" "$bin" --width 1280 --height 720 --free-flight --autopilot --seconds "$window_seconds"
-  run_case "window route 15, highest" "${xvfb[@]}" "$bin" --width 1280 --height 720 --route 15 --autopilot --seconds "$window_seconds"
   case_data=$data
 fi

@@ -36,6 +36,7 @@ public sealed class SceneRenderer : EngineModule
     TerrainPrograms? terrain;
     RenderWorld? world;
     SceneTarget? target;
+    RasterHandoff handoff = new(software: false);
     bool reversedDepth;
     ShadowMap? shadow;
     QuadBatch? quads;
@@ -69,6 +70,7 @@ public sealed class SceneRenderer : EngineModule
         world = RenderWorld.Of(Runtime);
         world.Drawn = true;
         target = SceneTarget.TryCreate();
+        handoff = new RasterHandoff(DeviceInfo.Graphics.Software);
         shaders = new ShaderLibrary(logDepth: target == null);
         terrain = new TerrainPrograms(shaders);
         quads = new QuadBatch();
@@ -163,7 +165,9 @@ public sealed class SceneRenderer : EngineModule
             {
                 var m = r.MaterialFor(s);
                 if (m == null || m.IsTransparent || !CastsShadow(m.Shader)) continue;
-                LastTriangles += gpu.Draw(s);
+                int drawn = gpu.Draw(s);
+                LastTriangles += drawn;
+                handoff.Drawn(drawn);
                 if (Profile != null) Profile.Draws++;
             }
         }
@@ -198,7 +202,9 @@ public sealed class SceneRenderer : EngineModule
                     p.Set("uViewProj", shadow!.ViewProjection);
                 }
                 GpuProgram.Set(p.Loc("uParts"), partMatrices.AsSpan(0, n));
-                LastTriangles += cache.Mesh(group.Mesh).Draw(0);
+                int drawn = cache.Mesh(group.Mesh).Draw(0);
+                LastTriangles += drawn;
+                handoff.Drawn(drawn);
                 if (Profile != null) Profile.Draws++;
             }
     }
@@ -219,6 +225,7 @@ public sealed class SceneRenderer : EngineModule
         var phase = RenderProfile.Phase.Opaque;
         foreach (var item in items)
         {
+            int before = LastTriangles;
             if (Profile != null) phase = MarkQueue(phase, item.Queue);
             switch (item.Source)
             {
@@ -227,6 +234,7 @@ public sealed class SceneRenderer : EngineModule
                 case TextMesh tm: DrawText(tm, pass); break;
                 case ParticleSystem ps: DrawParticles(ps, cam, pass); break;
             }
+            handoff.Drawn(LastTriangles - before);
         }
         Profile?.Mark(phase);
         DrawInterface(cam, pass, width, height);

@@ -128,6 +128,9 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glFrontFace")]
     public static partial void FrontFace(uint mode);
 
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();
 
