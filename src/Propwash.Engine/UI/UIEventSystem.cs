@@ -78,6 +78,8 @@ public sealed class UIEventSystem : EngineModule
 
     internal void RemoveRoot(UIRoot root) => roots.Remove(root);
 
+    protected internal override void Attached() => Runtime.Scenes.Loaded += _ => UIWarmUp.Run(Runtime.Objects);
+
     protected internal override void PollInput() => ProcessPointers();
 
     void ProcessPointers()
@@ -133,7 +135,7 @@ public sealed class UIEventSystem : EngineModule
         t.PressPosition = t.Position;
         t.ClickCancelled = false;
         t.Pressed = hit?.GameObject;
-        if (t.Pressed != null) Deliver(t, t.Pressed, "OnPress", true);
+        if (t.Pressed != null) Deliver(t, t.Pressed, PointerMessages.Press, true);
     }
 
     void Drag(UITouch t)
@@ -142,7 +144,7 @@ public sealed class UIEventSystem : EngineModule
         float unitsPerPixel = t.Root != null ? t.Root.UnitsPerPixel : 1f;
         float threshold = t.Id == MouseId ? MouseDragThreshold : TouchDragThreshold;
         if (Vector2.Distance(t.Position, t.PressPosition) * unitsPerPixel > threshold) t.ClickCancelled = true;
-        if (t.Pressed != null) Deliver(t, t.Pressed, "OnDrag", t.Delta * unitsPerPixel);
+        if (t.Pressed != null) Deliver(t, t.Pressed, PointerMessages.Drag, t.Delta * unitsPerPixel);
     }
 
     void Release(UITouch t, UIWidget? hit)
@@ -151,8 +153,8 @@ public sealed class UIEventSystem : EngineModule
         t.IsDown = false;
         t.Pressed = null;
         if (pressed == null) return;
-        Deliver(t, pressed, "OnPress", false);
-        if (!t.ClickCancelled && hit != null && hit.GameObject == pressed) Deliver(t, pressed, "OnClick");
+        Deliver(t, pressed, PointerMessages.Press, false);
+        if (!t.ClickCancelled && hit != null && hit.GameObject == pressed) Deliver(t, pressed, PointerMessages.Click);
     }
 
     void SetHover(UITouch t, GameObject? over)
@@ -160,8 +162,8 @@ public sealed class UIEventSystem : EngineModule
         if (hovered == over) return;
         var old = hovered;
         hovered = over;
-        if (old != null) Deliver(t, old, "OnHover", false);
-        if (over != null) Deliver(t, over, "OnHover", true);
+        if (old != null) Deliver(t, old, PointerMessages.Hover, false);
+        if (over != null) Deliver(t, over, PointerMessages.Hover, true);
     }
 
     void Deliver<T>(UITouch t, GameObject target, string name, T value)
