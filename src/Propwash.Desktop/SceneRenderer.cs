@@ -359,6 +359,7 @@ public sealed class SceneRenderer : EngineModule
     void UploadReleasable(int scene)
     {
         if (shaders != null) CollectMeshes(world!);
+        ui.Prepare();
     }
 
     /// <summary>Makes room for the largest particle system and uploads the systems' textures, so that the first burst
