@@ -31,6 +31,7 @@ public sealed class UIEventSystem : EngineModule
     int liveHitLists;
     GameObject? hovered;
     UIRoot? currentRoot;
+    int loadedAtFrame = -1;
 
     /// <summary>Where the pointers come from; none means no pointer events.</summary>
     public IPointerSource? Source { get; set; }
@@ -78,7 +79,20 @@ public sealed class UIEventSystem : EngineModule
 
     internal void RemoveRoot(UIRoot root) => roots.Remove(root);
 
-    protected internal override void Attached() => Runtime.Scenes.Loaded += _ => UIWarmUp.Run(Runtime.Objects);
+    protected internal override void Attached() => Runtime.Scenes.Loaded += _ =>
+    {
+        UIWarmUp.Run(Runtime.Objects);
+        loadedAtFrame = Runtime.Clock.FrameCount;
+    };
+
+    // Once more at the end of the scene's first frame, the one its objects start in: the texts they filled in on starting
+    // (a device read-out) are laid out before their panels open.
+    protected internal override void EndFrame()
+    {
+        if (loadedAtFrame < 0 || Runtime.Clock.FrameCount == loadedAtFrame) return;
+        loadedAtFrame = -1;
+        UIWarmUp.Run(Runtime.Objects);
+    }
 
     protected internal override void PollInput() => ProcessPointers();
 
