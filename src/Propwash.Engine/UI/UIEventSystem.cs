@@ -25,8 +25,11 @@ public sealed class UIEventSystem : EngineModule
     readonly List<UIRoot> roots = new();
     readonly List<RootHits> hitLists = new();
     readonly List<PointerSample> samples = new();
-    readonly List<UITouch> touches = new();
-    readonly Stack<UITouch> spareTouches = new();
+    /// <summary>Pointers made ahead: the mouse and a hand's worth of touches need none made in play.</summary>
+    const int TouchesAhead = 11;
+
+    readonly List<UITouch> touches = new(TouchesAhead);
+    readonly Stack<UITouch> spareTouches = new(Enumerable.Range(0, TouchesAhead).Select(static _ => new UITouch()));
     readonly WidgetWalker walker = new();
     int liveHitLists;
     GameObject? hovered;
@@ -66,6 +69,9 @@ public sealed class UIEventSystem : EngineModule
     /// <summary>The camera of <see cref="CurrentRoot"/>.</summary>
     public Camera? CurrentCamera => CurrentRoot is { } r && r.Camera != null ? r.Camera : null;
 
+    /// <summary>Room for <see cref="UIButtonFinder"/>'s search, so that a scripted press makes no garbage.</summary>
+    internal readonly List<UIButton> FoundButtons = new(UIDrawList.Capacity);
+
     /// <summary>The world point where the last hit test found a widget.</summary>
     public Vector3 LastHitPoint { get; private set; }
 
@@ -74,7 +80,10 @@ public sealed class UIEventSystem : EngineModule
 
     internal void AddRoot(UIRoot root)
     {
-        if (!roots.Contains(root)) roots.Add(root);
+        if (roots.Contains(root)) return;
+        roots.Add(root);
+        // Its hit list is made now (it is large), not at the first pointer over it.
+        if (hitLists.Count < roots.Count) hitLists.Add(new RootHits(root));
     }
 
     internal void RemoveRoot(UIRoot root) => roots.Remove(root);
