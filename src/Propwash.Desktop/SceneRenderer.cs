@@ -21,6 +21,7 @@ public sealed class SceneRenderer : EngineModule
     readonly GpuCache cache = new();
     readonly List<Propwash.Engine.Rendering.Mesh> warming = new();
     readonly List<ParticleSystem> warmingParticles = new();
+    readonly List<MeshBatch> warmingBatches = new();
     int warmedAtObjects = -1, warmNext;
     bool warmTerrain;
     readonly GpuState state = new();
@@ -327,6 +328,7 @@ public sealed class SceneRenderer : EngineModule
             warmTerrain = false;
             terrain!.Warm(world);
             WarmParticles(world);
+            WarmBatchPrograms(world);
         }
         if (world.ObjectsMade != warmedAtObjects) CollectWarming(world);
         for (int budget = WarmVerticesPerFrame; warmNext < warming.Count && budget > 0; warmNext++)
@@ -367,6 +369,7 @@ public sealed class SceneRenderer : EngineModule
     void UploadReleasable(int scene)
     {
         if (shaders != null) CollectMeshes(world!);
+        ui.Prepare();
     }
 
     /// <summary>Makes room for the largest particle system and uploads the systems' textures, so that the first burst
@@ -383,6 +386,23 @@ public sealed class SceneRenderer : EngineModule
         }
         warmingParticles.Clear();
         particleQuads.Reserve(Math.Min(most, QuadBatch.MaxQuads));
+    }
+
+    /// <summary>Compiles the batched programs for drawing in and out of point lights' reach (and of the shadow, while there
+    /// is one) when the world has mesh batches, so that a flash first lighting the forest in flight costs no compile.</summary>
+    void WarmBatchPrograms(RenderWorld world)
+    {
+        warmingBatches.Clear();
+        world.CollectMeshBatches(warmingBatches);
+        bool any = warmingBatches.Count > 0;
+        warmingBatches.Clear();
+        if (!any) return;
+        var shades = shadowActive ? LightingFeatures.Shadows : LightingFeatures.None;
+        foreach (var kind in (ReadOnlySpan<ProgramKind>)[ProgramKind.Lit, ProgramKind.FlatLit])
+        {
+            shaders!.Parts(kind, LightingFeatures.PointLights);
+            shaders.Parts(kind, LightingFeatures.PointLights | shades);
+        }
     }
 
     Engine.Rendering.Texture2D? ParticleTexture(ParticleSystem ps) =>

@@ -18,7 +18,7 @@ internal sealed class UiDrawer
     readonly ConditionalWeakTable<UIRoot, UIDrawList> lists = new();
     readonly List<UIDrawItem> items = new(UIDrawList.Capacity);
     readonly List<uint> textures = new(UIDrawList.Capacity);
-    readonly List<UIClipRect> clips = new();
+    readonly List<UIClipRect> clips = new(UIDrawList.Capacity);
     readonly UIBatchOrder order = new();
     uint boundTexture;
     UIClipRect? boundClip;
@@ -39,6 +39,15 @@ internal sealed class UiDrawer
         items.Clear();
         batch.Flush();
         if (boundClip != null) Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Makes the draw list of every root now, those whose camera draws nothing yet included (an advert's), so
+    /// that a root first shown in play makes no garbage.</summary>
+    public void Prepare()
+    {
+        var roots = UIEventSystem.Current?.Roots;
+        if (roots == null) return;
+        for (int r = 0; r < roots.Count; r++) lists.GetOrCreateValue(roots[r]);
     }
 
     /// <summary>Gathers what the camera's roots draw, with each widget's texture and the area it may cover, and orders it.</summary>

@@ -8,14 +8,15 @@ internal sealed class Lifecycle(Runtime runtime)
     public readonly SlotList<Behaviour> UpdateList = new(static b => ref b.updateSlot);
     public readonly SlotList<Behaviour> LateList = new(static b => ref b.lateSlot);
 
-    readonly List<Behaviour> pendingStarts = new();
+    readonly List<Behaviour> pendingStarts = new(OutermostBatchRoom);
     readonly List<Component> pendingWake = new();
     readonly List<GameObject> scratch = new();
     bool scratchInUse;
     /// <summary>Activation batches by nesting depth, a few made ahead with room, so that an object switched on by another's
-    /// OnEnable (a one-shot sound started by a lightning strike) makes no garbage.</summary>
-    const int NestedBatchesAhead = 4, NestedBatchRoom = 16;
-    readonly List<List<Component>> batches = [.. Enumerable.Range(0, NestedBatchesAhead).Select(static _ => new List<Component>(NestedBatchRoom))];
+    /// OnEnable (a one-shot sound started by a lightning strike) makes no garbage; the outermost one, and the behaviours
+    /// waiting to start, have room for a whole menu panel switched on for the first time.</summary>
+    const int NestedBatchesAhead = 4, NestedBatchRoom = 16, OutermostBatchRoom = 512;
+    readonly List<List<Component>> batches = [.. Enumerable.Range(0, NestedBatchesAhead).Select(static depth => new List<Component>(depth == 0 ? OutermostBatchRoom : NestedBatchRoom))];
     int batchDepth;
     int suspendDepth;
 

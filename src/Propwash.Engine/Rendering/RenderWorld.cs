@@ -47,6 +47,10 @@ public sealed class RenderWorld
     /// make its buffers and textures before the first burst.</summary>
     public void CollectParticleSystems(List<ParticleSystem> into) => registry.Runtime.Objects.CollectAll(into);
 
+    /// <summary>Adds every mesh batch to <paramref name="into"/>, inactive objects included, so that a backend can make
+    /// the programs they draw with before a light first reaches them.</summary>
+    public void CollectMeshBatches(List<MeshBatch> into) => registry.Runtime.Objects.CollectAll(into);
+
     /// <summary>Adds every mesh renderer to <paramref name="into"/>, inactive objects included, so that a backend can
     /// prepare what they draw with before they first come into view.</summary>
     public void CollectMeshRenderers(List<MeshRenderer> into) => registry.Runtime.Objects.CollectAll(into);

@@ -10,20 +10,27 @@ public static class UIButtonFinder
     /// <summary>The screen point (pixels, origin bottom left) at the centre of the first such button, or null.</summary>
     public static Vector2? Find(UIEventSystem ui, string caption)
     {
-        string wanted = caption.Trim();
-        foreach (var root in ui.Roots)
+        var wanted = caption.AsSpan().Trim();
+        var found = ui.FoundButtons;
+        try
         {
-            if (root == null || !root.GameObject.ActiveInHierarchy) continue;
-            foreach (var button in root.GetComponentsInChildren<UIButton>())
+            for (int r = 0; r < ui.Roots.Count; r++)
             {
-                if (!button.IsEnabled || !button.IsActiveAndEnabled) continue;
-                var label = button.GetComponentInChildren<UILabel>();
-                if (label == null || !string.Equals(label.VisibleText.Trim(), wanted, StringComparison.OrdinalIgnoreCase)) continue;
-                var area = button.Visual ?? button.GetComponent<UIWidget>() ?? label;
-                var c = area.WorldCorners;
-                return root.WorldToScreen((c.BottomLeft + c.TopRight) * 0.5f);
+                var root = ui.Roots[r];
+                if (root == null || !root.GameObject.ActiveInHierarchy) continue;
+                root.GameObject.GetComponentsInChildren(false, found);
+                foreach (var button in found)
+                {
+                    if (!button.IsEnabled || !button.IsActiveAndEnabled) continue;
+                    var label = button.GetComponentInChildren<UILabel>();
+                    if (label == null || !label.VisibleText.AsSpan().Trim().Equals(wanted, StringComparison.OrdinalIgnoreCase)) continue;
+                    var area = button.Visual ?? button.GetComponent<UIWidget>() ?? label;
+                    var c = area.WorldCorners;
+                    return root.WorldToScreen((c.BottomLeft + c.TopRight) * 0.5f);
+                }
             }
+            return null;
         }
-        return null;
+        finally { found.Clear(); }
     }
 }

@@ -25,12 +25,16 @@ public sealed class UIEventSystem : EngineModule
     readonly List<UIRoot> roots = new();
     readonly List<RootHits> hitLists = new();
     readonly List<PointerSample> samples = new();
-    readonly List<UITouch> touches = new();
-    readonly Stack<UITouch> spareTouches = new();
+    /// <summary>Pointers made ahead: the mouse and a hand's worth of touches need none made in play.</summary>
+    const int TouchesAhead = 11;
+
+    readonly List<UITouch> touches = new(TouchesAhead);
+    readonly Stack<UITouch> spareTouches = new(Enumerable.Range(0, TouchesAhead).Select(static _ => new UITouch()));
     readonly WidgetWalker walker = new();
     int liveHitLists;
     GameObject? hovered;
     UIRoot? currentRoot;
+    int loadedAtFrame = -1;
 
     /// <summary>Where the pointers come from; none means no pointer events.</summary>
     public IPointerSource? Source { get; set; }
@@ -65,6 +69,9 @@ public sealed class UIEventSystem : EngineModule
     /// <summary>The camera of <see cref="CurrentRoot"/>.</summary>
     public Camera? CurrentCamera => CurrentRoot is { } r && r.Camera != null ? r.Camera : null;
 
+    /// <summary>Room for <see cref="UIButtonFinder"/>'s search, so that a scripted press makes no garbage.</summary>
+    internal readonly List<UIButton> FoundButtons = new(UIDrawList.Capacity);
+
     /// <summary>The world point where the last hit test found a widget.</summary>
     public Vector3 LastHitPoint { get; private set; }
 
@@ -73,10 +80,28 @@ public sealed class UIEventSystem : EngineModule
 
     internal void AddRoot(UIRoot root)
     {
-        if (!roots.Contains(root)) roots.Add(root);
+        if (roots.Contains(root)) return;
+        roots.Add(root);
+        // Its hit list is made now (it is large), not at the first pointer over it.
+        if (hitLists.Count < roots.Count) hitLists.Add(new RootHits(root));
     }
 
     internal void RemoveRoot(UIRoot root) => roots.Remove(root);
+
+    protected internal override void Attached() => Runtime.Scenes.Loaded += _ =>
+    {
+        UIWarmUp.Run(Runtime.Objects);
+        loadedAtFrame = Runtime.Clock.FrameCount;
+    };
+
+    // Once more at the end of the scene's first frame, the one its objects start in: the texts they filled in on starting
+    // (a device read-out) are laid out before their panels open.
+    protected internal override void EndFrame()
+    {
+        if (loadedAtFrame < 0 || Runtime.Clock.FrameCount == loadedAtFrame) return;
+        loadedAtFrame = -1;
+        UIWarmUp.Run(Runtime.Objects);
+    }
 
     protected internal override void PollInput() => ProcessPointers();
 
@@ -133,7 +158,7 @@ public sealed class UIEventSystem : EngineModule
         t.PressPosition = t.Position;
         t.ClickCancelled = false;
         t.Pressed = hit?.GameObject;
-        if (t.Pressed != null) Deliver(t, t.Pressed, "OnPress", true);
+        if (t.Pressed != null) Deliver(t, t.Pressed, PointerMessages.Press, true);
     }
 
     void Drag(UITouch t)
@@ -142,7 +167,7 @@ public sealed class UIEventSystem : EngineModule
         float unitsPerPixel = t.Root != null ? t.Root.UnitsPerPixel : 1f;
         float threshold = t.Id == MouseId ? MouseDragThreshold : TouchDragThreshold;
         if (Vector2.Distance(t.Position, t.PressPosition) * unitsPerPixel > threshold) t.ClickCancelled = true;
-        if (t.Pressed != null) Deliver(t, t.Pressed, "OnDrag", t.Delta * unitsPerPixel);
+        if (t.Pressed != null) Deliver(t, t.Pressed, PointerMessages.Drag, t.Delta * unitsPerPixel);
     }
 
     void Release(UITouch t, UIWidget? hit)
@@ -151,8 +176,8 @@ public sealed class UIEventSystem : EngineModule
         t.IsDown = false;
         t.Pressed = null;
         if (pressed == null) return;
-        Deliver(t, pressed, "OnPress", false);
-        if (!t.ClickCancelled && hit != null && hit.GameObject == pressed) Deliver(t, pressed, "OnClick");
+        Deliver(t, pressed, PointerMessages.Press, false);
+        if (!t.ClickCancelled && hit != null && hit.GameObject == pressed) Deliver(t, pressed, PointerMessages.Click);
     }
 
     void SetHover(UITouch t, GameObject? over)
@@ -160,8 +185,8 @@ public sealed class UIEventSystem : EngineModule
         if (hovered == over) return;
         var old = hovered;
         hovered = over;
-        if (old != null) Deliver(t, old, "OnHover", false);
-        if (over != null) Deliver(t, over, "OnHover", true);
+        if (old != null) Deliver(t, old, PointerMessages.Hover, false);
+        if (over != null) Deliver(t, over, PointerMessages.Hover, true);
     }
 
     void Deliver<T>(UITouch t, GameObject target, string name, T value)

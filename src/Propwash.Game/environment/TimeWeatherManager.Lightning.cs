@@ -32,7 +32,7 @@ public sealed partial class TimeWeatherManager
     const float SideBand = 0.8f;
     /// <summary>Thunders made with the storm, enough for the claps that ring on together; a new object in flight would
     /// make garbage and have the drawing look over the whole scene again.</summary>
-    const int ThundersAhead = 4;
+    const int ThundersAhead = 8;
 
     Particle[] particles = new Particle[16];
     readonly List<Thunder> thunders = new();

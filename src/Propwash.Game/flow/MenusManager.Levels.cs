@@ -9,8 +9,14 @@ public sealed partial class MenusManager
 {
     public const string RouteKey = "Route", LastLevelPlayedKey = "LastLevelPlayed";
 
+    /// <summary>The keys of the first routes, made once: the menus and the demo ask for them at every visit.</summary>
+    static readonly string[] routeProgressKeys = [.. Enumerable.Range(0, 64).Select(MakeRouteProgressKey)];
+
     /// <summary>The settings key of a route's progress.</summary>
-    public static string RouteProgressKey(int idxRoute) => RouteKey + idxRoute.ToString(CultureInfo.InvariantCulture);
+    public static string RouteProgressKey(int idxRoute) =>
+        (uint)idxRoute < (uint)routeProgressKeys.Length ? routeProgressKeys[idxRoute] : MakeRouteProgressKey(idxRoute);
+
+    static string MakeRouteProgressKey(int idxRoute) => RouteKey + idxRoute.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>−1 locked, else the stars earned on route <paramref name="idxRoute"/> (0 when unlocked without any).</summary>
     public static int GetLevelStatus(int idxRoute, bool allLevelsUnlocked, int numLevels)

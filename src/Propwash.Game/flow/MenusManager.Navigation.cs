@@ -32,10 +32,9 @@ public sealed partial class MenusManager
     {
         if (menu == null)
         {
-            var previous = crtMenuSequence.Last?.Previous;
-            if (previous != null)
+            if (crtMenuSequence.Count > 1)
             {
-                menu = previous.Value;
+                menu = crtMenuSequence[^2];
             }
             else
             {
@@ -49,25 +48,25 @@ public sealed partial class MenusManager
         {
             if (crtMenuSequence.Count > 0)
             {
-                crtMenuSequence.Last!.Value.SetActive(false);
+                crtMenuSequence[^1].SetActive(false);
                 crtMenuSequence.Clear();
             }
-            crtMenuSequence.AddLast(menu);
+            crtMenuSequence.Add(menu);
             menu.SetActive(true);
         }
         else if (crtMenuSequence.Contains(menu))
         {
-            while (crtMenuSequence.Last!.Value != menu)
+            while (crtMenuSequence[^1] != menu)
             {
-                crtMenuSequence.Last.Value.SetActive(false);
-                crtMenuSequence.RemoveLast();
+                crtMenuSequence[^1].SetActive(false);
+                crtMenuSequence.RemoveAt(crtMenuSequence.Count - 1);
             }
             menu.SetActive(true);
         }
         else
         {
-            if (crtMenuSequence.Count > 0) crtMenuSequence.Last!.Value.SetActive(false);
-            crtMenuSequence.AddLast(menu);
+            if (crtMenuSequence.Count > 0) crtMenuSequence[^1].SetActive(false);
+            crtMenuSequence.Add(menu);
             menu.SetActive(true);
         }
 

@@ -60,7 +60,8 @@ public sealed partial class MenusManager : Behaviour
     FlightParamsIndicators? inGameIndicators;
     TimeWeatherManager? timeWeatherMng;
     LevelButton[]? levelButtons;
-    readonly LinkedList<GameObject> crtMenuSequence = new();
+    // The panels opened one over another, the top one last; a list, so that opening a panel makes no garbage.
+    readonly List<GameObject> crtMenuSequence = new(8);
     SmoothFollow? camFollow;
     Transform? camPivot;
     Camera? mainCamera;
@@ -76,7 +77,7 @@ public sealed partial class MenusManager : Behaviour
     GameObject? shownPanel;
 
     /// <summary>The panel on top of the stack, or null before start-up.</summary>
-    public GameObject? TopPanel => crtMenuSequence.Last?.Value;
+    public GameObject? TopPanel => crtMenuSequence.Count > 0 ? crtMenuSequence[^1] : null;
 
     protected override void Awake()
     {
