@@ -65,9 +65,8 @@ public static class SkyTextures
     }
 
     /// <summary>A texture holding only the sky's greys, a quarter of its texels' size, until it is first drawn: most
-    /// sessions show one or two of the skies. It has no smaller levels: the dome spreads every texel over more than a
-    /// pixel, so only the full level is ever sampled, and without the others the dome and the fog bands, which cover
-    /// much of the screen, skip the per-pixel choice of level.</summary>
+    /// sessions show one or two of the skies. Its gradients are smooth enough that blending two mip levels (trilinear)
+    /// shows nothing over the nearer one, and the dome and the fog bands sample it over much of the screen.</summary>
     static Texture2D ToTexture(string name, byte[] g, int size)
     {
         var texture = Texture2D.Painted(size, size, px =>
@@ -77,7 +76,7 @@ public static class SkyTextures
                 px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = g[i];
                 px[i * 4 + 3] = 255;
             }
-        }, mipMaps: false);
+        });
         texture.Name = name;
         texture.WrapMode = TextureWrapMode.Clamp;
         texture.FilterMode = FilterMode.Bilinear;
