@@ -160,8 +160,8 @@ public sealed class SceneRenderer : EngineModule
             var mesh = mr.Mesh;
             if (mesh == null || !box.Intersects(r.Bounds)) continue;
             var gpu = cache.Mesh(mesh);
-            shadow.AddCaster(r.Bounds);
             GpuProgram.Set(model, r.LocalToWorld);
+            bool cast = false;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var m = r.MaterialFor(s);
@@ -169,8 +169,12 @@ public sealed class SceneRenderer : EngineModule
                 int drawn = gpu.Draw(s);
                 LastTriangles += drawn;
                 handoff.Drawn(drawn);
+                cast = true;
                 if (Profile != null) Profile.Draws++;
             }
+            // Only what reached the map: a renderer whose materials throw no shadow (a forest's billboards) would
+            // otherwise spread the casters' footprint, and the shadow lookup with it, over everything around it.
+            if (cast) shadow.AddCaster(r.Bounds);
         }
         shadow.End(width, height);
     }

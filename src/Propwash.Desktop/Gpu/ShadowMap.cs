@@ -45,6 +45,10 @@ internal sealed class ShadowMap
     Vector2 castMin, castMax;
     float castNear;
 
+    /// <summary>The texels the last render's casters may have written (ends exclusive), the whole map before the first:
+    /// every texel outside still holds the cleared depth.</summary>
+    int dirtyX0, dirtyY0, dirtyX1 = Size, dirtyY1 = Size;
+
     /// <summary>Notes a caster drawn into the map, so that <see cref="Shades"/> knows where shadows can fall.</summary>
     public void AddCaster(in Bounds b)
     {
@@ -107,21 +111,43 @@ internal sealed class ShadowMap
         return new Frustum(ViewProjection);
     }
 
-    /// <summary>Binds the depth target and clears it; <see cref="End"/> restores the screen.</summary>
+    /// <summary>Binds the depth target and clears what the last casters wrote (the casters cover a small part of the
+    /// map, and a software rasteriser clears texel by texel); <see cref="End"/> restores the screen.</summary>
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, Size, Size);
+        if (dirtyX1 <= dirtyX0 || dirtyY1 <= dirtyY0) return;
+        bool part = dirtyX0 > 0 || dirtyY0 > 0 || dirtyX1 < Size || dirtyY1 < Size;
+        if (part)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(dirtyX0, dirtyY0, dirtyX1 - dirtyX0, dirtyY1 - dirtyY0);
+        }
         Gl.ClearDepth(1.0);
         Gl.Clear(Gl.DepthBufferBit);
+        if (part) Rlgl.DisableScissorTest();
     }
 
+    /// <summary>Notes the texels this render's casters covered, for the next clear, and restores the screen.</summary>
     public void End(int screenWidth, int screenHeight)
     {
+        if (castMin.X > castMax.X) dirtyX0 = dirtyY0 = dirtyX1 = dirtyY1 = 0;
+        else
+        {
+            // A texel to spare on each side for the rasteriser's rounding.
+            dirtyX0 = TexelOf(castMin.X) - 1;
+            dirtyY0 = TexelOf(castMin.Y) - 1;
+            dirtyX1 = TexelOf(castMax.X) + 2;
+            dirtyY1 = TexelOf(castMax.Y) + 2;
+        }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
+
+    /// <summary>The texel column (or row) of a light clip coordinate, kept within the map.</summary>
+    static int TexelOf(float clip) => (int)MathF.Floor(Math.Clamp(clip * 0.5f + 0.5f, 0f, 1f) * Size);
 
     public void Release()
     {

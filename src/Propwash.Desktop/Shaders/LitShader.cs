@@ -65,12 +65,13 @@ internal static class LitShader
             float exponent = max(uShininess * 128.0, 1.0);
         #ifdef FLAT
             vec3 n = gl_FrontFacing ? vNormal : -vNormal;
+            float sun = sunShadow();
         #ifdef MATTE
             vec3 spec = vec3(0.0);
         #else
-            vec3 spec = sunHighlight(vWorldPos, n, exponent);
+            vec3 spec = sunHighlight(vWorldPos, n, exponent, sun);
         #endif
-            vec3 light = vertexDiffuse();
+            vec3 light = vertexDiffuse(sun);
         #ifdef POINT_LIGHTS
             light += pointDiffuse(vWorldPos, n);
         #endif

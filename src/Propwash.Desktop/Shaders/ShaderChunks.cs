@@ -174,11 +174,22 @@ internal static class ShaderChunks
         in float vSunFacing;
         #endif
 
-        // The directional light worked out per vertex, with the sun's shadow looked up here.
-        vec3 vertexDiffuse()
+        // How much of the sun reaches the pixel (1 out of the shadow), looked up once and shared by its diffuse light
+        // and its highlight: each lookup is a texture fetch on every pixel.
+        float sunShadow()
         {
         #ifdef SHADOWS
-            return vDiffuse + uLightColor[0] * (vSunFacing * shadowAt(vSunFacing));
+            return shadowAt(vSunFacing);
+        #else
+            return 1.0;
+        #endif
+        }
+
+        // The directional light worked out per vertex, with the sun's share shaded by sunShadow().
+        vec3 vertexDiffuse(float sun)
+        {
+        #ifdef SHADOWS
+            return vDiffuse + uLightColor[0] * (vSunFacing * sun);
         #else
             return vDiffuse;
         #endif
@@ -188,8 +199,8 @@ internal static class ShaderChunks
         // The sun's highlight alone, for surfaces whose diffuse light comes from the vertices: wide ones (runways, the
         // sea), so in the fewest steps. The half vector's cosine comes from dot products (|l + v|^2 = 2 + 2 l.v for unit
         // l and v), and x^e as exp2(e log2(e) (x - 1)), which matches it near the peak where a highlight shows, for one
-        // exponential instead of a logarithm and an exponential.
-        vec3 sunHighlight(vec3 pos, vec3 n, float exponent)
+        // exponential instead of a logarithm and an exponential. sun is the pixel's sunShadow().
+        vec3 sunHighlight(vec3 pos, vec3 n, float exponent, float sun)
         {
             vec3 l0 = -uLightDir[0];
             float nl0 = dot(n, l0);
@@ -197,7 +208,7 @@ internal static class ShaderChunks
             float iv = inversesqrt(dot(v, v));
             float nh = (nl0 + dot(n, v) * iv) * inversesqrt(max(2.0 + 2.0 * dot(l0, v) * iv, 1e-6));
             float h = exp2(exponent * 1.442695 * (min(nh, 1.0) - 1.0));
-            return uLightColor[0] * (h * shadowAt(max(nl0, 0.0)) * step(1e-4, nl0));
+            return uLightColor[0] * (h * sun * step(1e-4, nl0));
         }
 
         vec3 lightAt(vec3 pos, vec3 n, float exponent, out vec3 spec)

@@ -105,7 +105,7 @@ internal static class TerrainShader
             col += texture(uSplat3, uv3) * w.a;
         #endif
         #ifdef VERTEX_DIFFUSE
-            vec3 light = vertexDiffuse();
+            vec3 light = vertexDiffuse(sunShadow());
         #ifdef POINT_LIGHTS
             light += pointDiffuse(vWorldPos, normalize(vNormal));
         #endif

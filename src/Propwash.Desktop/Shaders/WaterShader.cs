@@ -46,8 +46,9 @@ internal static class WaterShader
         {
             vec4 base = texture(uMainTex, vUv) * uColor;
             vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
-            vec3 spec = sunHighlight(vWorldPos, n, max(uShininess * 128.0, 1.0));
-            vec3 light = vertexDiffuse();
+            float sun = sunShadow();
+            vec3 spec = sunHighlight(vWorldPos, n, max(uShininess * 128.0, 1.0), sun);
+            vec3 light = vertexDiffuse(sun);
         #ifdef POINT_LIGHTS
             light += pointDiffuse(vWorldPos, n);
         #endif
