@@ -7,11 +7,11 @@ namespace Propwash.Desktop.Gpu;
 /// come and is left alone.</summary>
 internal sealed class RasterHandoff(bool software)
 {
-    /// <summary>The work of one slice, in triangles: a few hundred microseconds of vertex work.</summary>
-    const int Slice = 3000;
+    /// <summary>The work of one slice, in triangles: about a millisecond of vertex work.</summary>
+    const int Slice = 6000;
 
     /// <summary>What one draw costs the calling thread beside its triangles (state changes, constants), in triangles.</summary>
-    const int DrawCost = 150;
+    const int DrawCost = 300;
 
     int pending;
 
