@@ -23,10 +23,6 @@ public static class TerrainBuilder
     /// <summary>Camera distances within which a block is drawn as quarters, then at the first block stride.</summary>
     static readonly float[] BlockDistances = [2500f, 6500f];
 
-    /// <summary>Tiles along each side of a full-detail quarter: the quarter under the camera lies largely behind it or
-    /// outside the view, and only the tiles in view are drawn.</summary>
-    const int FinestTiles = 4;
-
     /// <summary>One mesh to make: a square of <see cref="Cells"/> from sample (I0, J0) at a stride.</summary>
     readonly record struct Piece(int I0, int J0, int Cells, int Stride);
 
@@ -135,8 +131,7 @@ public static class TerrainBuilder
             var p = pieces[k];
             var shape = TerrainMeshes.AboveSea(TerrainMeshes.Chunk(map, p.I0, p.J0, p.Cells, p.Stride, CoarsestStride), map.SeaLevel);
             shape.Translate(-Centre(map, p.I0, p.J0, p.Cells));
-            string name = $"Terrain_{p.I0}_{p.J0}_{p.Stride}";
-            shapes[k] = p.Stride == 1 ? shape.ToTiledMesh(name, FinestTiles) : shape.ToMesh(name);
+            shapes[k] = shape.ToMesh($"Terrain_{p.I0}_{p.J0}_{p.Stride}");
             // The ground collides through the height map, so once drawn its meshes need no copy of their own.
             shapes[k].ReleaseDataAfterUpload = true;
         });
