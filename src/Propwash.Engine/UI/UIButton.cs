@@ -81,13 +81,16 @@ public class UIButton : Behaviour
         ShowState();
     }
 
+    /// <summary>The object the message goes to: <see cref="Target"/>, or this one.</summary>
+    internal GameObject Receiver => Target != null ? Target : GameObject;
+
     void OnClick()
     {
         if (!isEnabled || !IsActiveAndEnabled) return;
         var click = ClickSound ?? DefaultClickSound;
         if (click != null) AudioSource.PlayClip2D(click, ClickVolume);
         if (string.IsNullOrEmpty(FunctionName)) return;
-        Messages.Send(Target != null ? Target : GameObject, FunctionName, GameObject);
+        Messages.Send(Receiver, FunctionName, GameObject);
     }
 
     void ShowState()

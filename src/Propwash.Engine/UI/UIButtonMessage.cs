@@ -23,11 +23,14 @@ public class UIButtonMessage : Behaviour
         if (Trigger == (down ? UIButtonTrigger.OnPress : UIButtonTrigger.OnRelease)) Send();
     }
 
+    /// <summary>The object the message goes to: <see cref="Target"/>, or this one.</summary>
+    internal GameObject Receiver => Target != null ? Target : GameObject;
+
     void Send()
     {
         if (!IsActiveAndEnabled || string.IsNullOrEmpty(FunctionName)) return;
         var button = GetComponent<UIButton>();
         if (button != null && !button.IsEnabled) return;
-        Messages.Send(Target != null ? Target : GameObject, FunctionName, GameObject);
+        Messages.Send(Receiver, FunctionName, GameObject);
     }
 }

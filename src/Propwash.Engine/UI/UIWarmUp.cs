@@ -21,10 +21,10 @@ internal static class UIWarmUp
                         hitTarget |= w.IsHitTarget;
                         break;
                     case UIButton b:
-                        Messages.Prepare<GameObject>(b.Target != null ? b.Target : go, b.FunctionName);
+                        Messages.Prepare<GameObject>(b.Receiver, b.FunctionName);
                         break;
                     case UIButtonMessage m:
-                        Messages.Prepare<GameObject>(m.Target != null ? m.Target : go, m.FunctionName);
+                        Messages.Prepare<GameObject>(m.Receiver, m.FunctionName);
                         break;
                 }
             }
